@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace PortCalder.Engine;
+
+/// <summary>
+/// The state of the keys, named buttons, axes and pointers for one frame. The host feeds it from
+/// the devices before each frame; tests script it. Down and up edges last exactly one frame.
+/// </summary>
+public sealed class Input
+{
+    /// <summary>A pointer (mouse or touch) as the host reported it.</summary>
+    public readonly record struct Pointer(int Id, Vector2 Position, bool Pressed);
+
+    private const int KeyCount = (int)Key.Backquote + 1;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _was = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+
+    private readonly Dictionary<string, float> _axes = new();
+    private readonly Dictionary<string, ButtonState> _buttons = new();
+    private readonly List<Pointer> _pointers = new();
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseWas = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+
+    private sealed class ButtonState
+    {
+        public Key[] Keys = [];
+        public bool HeldByHost;
+        public bool Held, Was, Down, Up;
+    }
+
+    public Input()
+    {
+        MapButton("Jump", Key.Space);
+        MapButton("Submit", Key.Enter);
+        MapButton("Cancel", Key.Escape);
+    }
+
+    /// <summary>Whether the host shows the pointer cursor (mouse look hides it).</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>The primary pointer's position in screen pixels, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public IReadOnlyList<Pointer> Pointers => _pointers;
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    /// <summary>True while any key is held.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            foreach (bool b in _held) if (b) return true;
+            return false;
+        }
+    }
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out float v) ? v : 0f;
+    public float GetAxisRaw(string name) => GetAxis(name);
+
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Held;
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Down;
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Up;
+
+    /// <summary>Mouse buttons: 0 left, 1 right, 2 middle.</summary>
+    public bool GetMouseButton(int button) => (uint)button < 3 && _mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && _mouseUp[button];
+
+    // ---- feeding (host and tests) ----
+
+    public void Hold(Key key) => _held[(int)key] = true;
+    public void Release(Key key) => _held[(int)key] = false;
+
+    public void ReleaseAll()
+    {
+        Array.Clear(_held);
+        Array.Clear(_mouseHeld);
+        foreach (ButtonState b in _buttons.Values) b.HeldByHost = false;
+        _axes.Clear();
+        _pointers.Clear();
+    }
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if ((uint)button < 3) _mouseHeld[button] = held;
+    }
+
+    public void SetAxis(string name, float value) => _axes[name] = float.IsFinite(value) ? value : 0f;
+
+    /// <summary>Names a button and the keys that hold it; replaces an earlier mapping.</summary>
+    public void MapButton(string name, params Key[] keys) => GetButtonState(name).Keys = keys;
+
+    /// <summary>Holds a named button directly (a gamepad button or an on-screen control).</summary>
+    public void HoldButton(string name, bool held = true) => GetButtonState(name).HeldByHost = held;
+
+    /// <summary>Sets where a pointer is and whether it presses; pointer 0 is the mouse, others are touches.</summary>
+    public void SetPointer(int id, Vector2 position, bool pressed)
+    {
+        int i = _pointers.FindIndex(p => p.Id == id);
+        var p = new Pointer(id, position, pressed);
+        if (i >= 0) _pointers[i] = p;
+        else _pointers.Add(p);
+        if (id == 0) PointerPosition = position;
+    }
+
+    /// <summary>A touch lifted: the pointer is gone.</summary>
+    public void RemovePointer(int id) => _pointers.RemoveAll(p => p.Id == id);
+
+    /// <summary>Called by the engine at the start of each frame to turn held states into edges.</summary>
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _down[i] = _held[i] && !_was[i];
+            _up[i] = !_held[i] && _was[i];
+            _was[i] = _held[i];
+        }
+        foreach (ButtonState b in _buttons.Values)
+        {
+            bool held = b.HeldByHost;
+            foreach (Key k in b.Keys) held |= _held[(int)k];
+            b.Down = held && !b.Was;
+            b.Up = !held && b.Was;
+            b.Was = held;
+            b.Held = held;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            _mouseDown[i] = _mouseHeld[i] && !_mouseWas[i];
+            _mouseUp[i] = !_mouseHeld[i] && _mouseWas[i];
+            _mouseWas[i] = _mouseHeld[i];
+        }
+    }
+
+    private ButtonState GetButtonState(string name)
+    {
+        if (!_buttons.TryGetValue(name, out ButtonState? b)) _buttons[name] = b = new ButtonState();
+        return b;
+    }
+}

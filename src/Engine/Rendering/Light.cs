@@ -1,0 +1,13 @@
+namespace PortCalder.Engine;
+
+public enum LightType { Directional, Point }
+
+/// <summary>A light: the sun (directional, along its object's forward) or a point light.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType Type = LightType.Directional;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    /// <summary>Reach of a point light in metres.</summary>
+    public float Range = 10f;
+}

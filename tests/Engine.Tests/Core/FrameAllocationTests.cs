@@ -1,0 +1,42 @@
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Core;
+
+public class FrameAllocationTests
+{
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0, 1, 0));
+        protected override void FixedUpdate() { }
+        protected override void LateUpdate() { }
+    }
+
+    private sealed class Looping : Behaviour
+    {
+        protected override void Start() => StartSequence(Loop());
+
+        private IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.1f);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void The_steady_frame_loop_allocates_nothing()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("steady");
+        for (int i = 0; i < 500; i++) scene.Create("s" + i).AddComponent<Spinner>();
+        for (int i = 0; i < 100; i++) scene.Create("q" + i).AddComponent<Looping>();
+        sim.RunFor(2f); // warm up: JIT, list growth
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) sim.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
+    }
+}

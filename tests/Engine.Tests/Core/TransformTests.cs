@@ -1,0 +1,86 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]    // yaw turns forward towards +X
+    [InlineData(90, 0, 0, 0, -1, 0)]   // pitch turns it down
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Euler_angles_turn_forward_as_documented(float pitch, float yaw, float roll, float x, float y, float z)
+    {
+        using var sim = new Simulation();
+        Transform t = sim.NewScene("t").Create("A").Transform;
+        t.EulerAngles = new Vector3(pitch, yaw, roll);
+        Near(new Vector3(x, y, z), t.Forward);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 270, 5)]
+    [InlineData(45, 0, 0)]
+    [InlineData(0, 359, 0)]
+    [InlineData(-30, -45, -60)]
+    public void Euler_angles_read_back_in_0_to_360(float pitch, float yaw, float roll)
+    {
+        Vector3 back = Euler.FromQuaternion(Euler.ToQuaternion(pitch, yaw, roll));
+        Assert.All([back.X, back.Y, back.Z], a => Assert.InRange(a, 0f, 360f));
+        Quaternion q1 = Euler.ToQuaternion(pitch, yaw, roll), q2 = Euler.ToQuaternion(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(q1, q2)) > 0.99999f, $"{back} is not the same rotation");
+    }
+
+    [Fact]
+    public void Children_follow_their_parent_and_can_keep_their_world_pose()
+    {
+        using var sim = new Simulation();
+        Scene s = sim.NewScene("t");
+        Transform car = s.Create("Car").Transform;
+        Transform seat = s.Create("Seat", car).Transform;
+        seat.LocalPosition = new Vector3(0, 1, 0.5f);
+        car.Position = new Vector3(10, 0, 0);
+        car.EulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(10.5f, 1, 0), seat.Position);
+        Near(new Vector3(0, 1, 0.5f), car.InverseTransformPoint(seat.Position));
+
+        Transform player = s.Create("Player").Transform;
+        player.Position = new Vector3(3, 0, 3);
+        player.SetParent(seat, keepWorldPose: true);
+        Near(new Vector3(3, 0, 3), player.Position);
+        car.Position = new Vector3(20, 0, 0);
+        Near(new Vector3(13, 0, 3), player.Position);
+
+        player.SetParent(null);
+        Assert.Same(player, player.Root);
+        Assert.Throws<InvalidOperationException>(() => car.SetParent(seat));
+    }
+
+    [Fact]
+    public void A_non_finite_position_is_refused_naming_the_object()
+    {
+        using var sim = new Simulation();
+        Transform t = sim.NewScene("t").Create("Crate").Transform;
+        var e = Assert.Throws<ArgumentException>(() => t.Position = new Vector3(float.NaN, 0, 0));
+        Assert.Contains("Crate", e.Message);
+    }
+
+    [Fact]
+    public void Math_helpers_land_exactly_on_their_target()
+    {
+        Assert.Equal(0f, Mathf.MoveTowards(0.01f, 0f, 1f / 60f));
+        Assert.Equal(2.5f, Mathf.MoveTowards(3f, 0f, 0.5f));
+        Quaternion target = Euler.ToQuaternion(0, 90, 0);
+        Quaternion q = Quaternion.Identity;
+        for (int i = 0; i < 30; i++) q = Mathf.RotateTowards(q, target, 250f / 60f);
+        Assert.Equal(target, q);
+        float v = 0;
+        float x = 0;
+        for (int i = 0; i < 600; i++) x = Mathf.SmoothDamp(x, 10f, ref v, 0.15f, 1f / 60f);
+        Assert.Equal(10f, x, 3);
+    }
+}
