@@ -1,0 +1,37 @@
+using PortCalder.Engine;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Scenes.City;
+using PortCalder.Game.Scenes.Layout;
+
+namespace PortCalder.Game.Scenes;
+
+/// <summary>
+/// Builds the city, the one place the game is played in, from its fixed seed: downtown, the port,
+/// the airport and the hills, the roads that join them and everything standing on them.
+/// </summary>
+public static class CityScene
+{
+    public static void Build(Scene scene) => Build(scene, CityPlan.Create(CityPlan.GameSeed));
+
+    /// <summary>Builds a city from any plan; tests build more than one from the same seed.</summary>
+    public static void Build(Scene scene, CityPlan plan)
+    {
+        var city = new CityContext(scene, plan);
+        Roads.Build(city);
+#if DEBUG
+        ReportRoadFaults(city);
+#endif
+    }
+
+    /// <summary>Checks the traffic network against the drawn roads, as the builder's own lint.</summary>
+    public static List<RoadNetworkIssue> ValidateRoads(Scene scene, CityPlan plan) =>
+        RoadNetworkValidator.Validate(scene, p => plan.Roads.Surface.Contains(new(p.X, p.Z)));
+
+#if DEBUG
+    private static void ReportRoadFaults(CityContext city)
+    {
+        Logger log = city.Scene.Simulation.Log.For("traffic");
+        foreach (RoadNetworkIssue issue in ValidateRoads(city.Scene, city.Plan)) log.Error(issue.ToString());
+    }
+#endif
+}

@@ -1,0 +1,40 @@
+using PortCalder.Engine;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Scenes;
+
+namespace PortCalder.Game.Tests.Scenes;
+
+[Collection(CityCollection.Name)]
+public class RoadNetworkTests(BuiltCity city)
+{
+    [Fact]
+    public void The_validator_finds_nothing_wrong_with_the_built_network()
+    {
+        List<RoadNetworkIssue> issues = CityScene.ValidateRoads(city.Scene, city.Plan);
+        Assert.True(issues.Count == 0, string.Join("\n", issues.Take(20)));
+        Assert.DoesNotContain(city.Sim.Log.Lines, l => l.Channel == "traffic" && l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_road_of_the_plan_is_a_chain_of_nodes_between_junctions()
+    {
+        List<RoadNode> nodes = city.Scene.FindObjectsOfType<RoadNode>();
+        List<RoadJunction> junctions = city.Scene.FindObjectsOfType<RoadJunction>();
+        Assert.Equal(city.Plan.Roads.Junctions.Count, junctions.Count);
+        Assert.Equal(city.Plan.Roads.Roads.Sum(r => r.NodePositions().Count), nodes.Count);
+        Assert.All(junctions, j => Assert.InRange(j.WayCount, 2, RoadJunction.MaxWays));
+        Assert.Contains(nodes, n => n.IsOneWay);
+    }
+
+    [Fact]
+    public void Signalled_junctions_let_crossing_roads_through_in_turn()
+    {
+        List<TrafficLightController> lights = city.Scene.FindObjectsOfType<TrafficLightController>();
+        Assert.NotEmpty(lights);
+        Assert.All(lights, l =>
+        {
+            Assert.NotEmpty(l.FirstGroup.Concat(l.SecondGroup));
+            Assert.False(l.Modes.First != TrafficModes.Red && l.Modes.Second != TrafficModes.Red);
+        });
+    }
+}
