@@ -16,10 +16,24 @@ public sealed class CityPlan
         Seed = seed;
         var random = new EngineRandom(seed);
         Roads = new RoadNetworkPlan(random);
+        Furniture = new StreetFurniture(Roads, random);
+        Downtown = new DowntownPlan(random);
+        Port = new PortPlan(random);
+        Airport = new AirportPlan(random);
+        OffRoad = new OffRoadPlan(random);
+        Water = new WaterPlan(OffRoad.Lake);
+        Markers = new MarkerPlan(this, random);
     }
 
     public int Seed { get; }
     public RoadNetworkPlan Roads { get; }
+    public StreetFurniture Furniture { get; }
+    public DowntownPlan Downtown { get; }
+    public PortPlan Port { get; }
+    public AirportPlan Airport { get; }
+    public OffRoadPlan OffRoad { get; }
+    public WaterPlan Water { get; }
+    public MarkerPlan Markers { get; }
 
     public static CityPlan Create(int seed) => new(seed);
 }
