@@ -24,7 +24,7 @@ internal static class CommandLine
           --fullscreen        fill the screen
           --data-dir DIR      keep settings and the log in DIR
           --seed N            seed for the game's random numbers (default: 1)
-          --touch             use the on-screen controls
+          --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
 
         Exit codes: 0 done, 1 the game cannot run here (no display, no OpenGL 3.3), 2 bad command line.
 

@@ -22,7 +22,7 @@ internal static partial class DisplayCheck
         try
         {
             IntPtr connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return $"No display: the X server at DISPLAY={display} does not answer.";
+            if (connection == IntPtr.Zero) return $"No display: the X server at DISPLAY={display} cannot be reached.";
             XCloseDisplay(connection);
             return null;
         }

@@ -6,7 +6,9 @@ namespace PortCalder.Desktop;
 /// Where settings and the log go, checked before the game starts so that a place that cannot be
 /// written is said once, plainly, and the game runs on with what it can keep.
 /// </summary>
-internal sealed record StoragePlan(string DataDirectory, string? LogFile, bool LogToConsole, IReadOnlyList<string> Warnings)
+/// <param name="DataDirectory">Where settings are read and saved; null when it does not exist and cannot be made, so they live in memory.</param>
+/// <param name="LogFile">The log file; null when it cannot be written, and then the log goes to the console.</param>
+internal sealed record StoragePlan(string? DataDirectory, string? LogFile, bool LogToConsole, IReadOnlyList<string> Warnings)
 {
     public const string LogFileName = "game.log";
 
@@ -27,10 +29,12 @@ internal sealed record StoragePlan(string DataDirectory, string? LogFile, bool L
         if (logFault is not null && !shared)
             warnings.Add($"Cannot write the log file {log} ({logFault}); the log goes to the console.");
 
+        // A directory that is there but read-only still holds the settings saved before; they are read.
+        string? settings = dataFault is null || Directory.Exists(data) ? data : null;
         // Without a file the console is the only place a log line can be read.
         return logFault is null
-            ? new StoragePlan(data, log, false, warnings)
-            : new StoragePlan(data, null, true, warnings);
+            ? new StoragePlan(settings, log, false, warnings)
+            : new StoragePlan(settings, null, true, warnings);
     }
 
     /// <summary>Null when a file can be made in the directory (made first if missing), else why not.</summary>
@@ -46,7 +50,7 @@ internal sealed record StoragePlan(string DataDirectory, string? LogFile, bool L
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return e.Message;
+            return e.Message.TrimEnd('.');
         }
     }
 }

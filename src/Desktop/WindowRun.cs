@@ -72,7 +72,7 @@ internal static class WindowRun
             Raylib.BeginDrawing();
             simulation.Step(dt);
             bool last = ++frame == options.Frames;
-            if (last && options.Screenshot is { } path) screenshotProblem = Screenshot.Save(path);
+            if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
             Raylib.EndDrawing();
 
             input.ApplyCursor(simulation.Input);
@@ -82,12 +82,14 @@ internal static class WindowRun
 
         if (times is not null)
             output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}.");
+        if (options.Screenshot is not { } path) return ExitCode.Ok;
+        if (frame < options.Frames) screenshotProblem = $"the window closed after {frame} of {options.Frames} frames";
         if (screenshotProblem is not null)
         {
-            errors.WriteLine($"port-calder: the screenshot could not be saved to {options.Screenshot}: {screenshotProblem}");
+            errors.WriteLine($"port-calder: the screenshot could not be saved to {path}: {screenshotProblem}.");
             return ExitCode.Failure;
         }
-        if (options.Screenshot is { } saved && frame == options.Frames) output.WriteLine($"Saved {Path.GetFullPath(saved)}");
+        output.WriteLine($"Saved {Path.GetFullPath(path)}");
         return ExitCode.Ok;
     }
 }

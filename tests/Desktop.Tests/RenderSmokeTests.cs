@@ -69,6 +69,20 @@ public class RenderSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        RequireXvfb();
+        using var dir = new TempDir();
+        string blocker = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(blocker, "");
+
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.Path]);
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        Assert.Contains($"port-calder: the screenshot could not be saved to {Path.Combine(blocker, "shot.png")}", run.Errors);
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_in_one_line()
     {

@@ -32,6 +32,7 @@ public class StoragePlanTests
         string warning = Assert.Single(plan.Warnings);
         Assert.Contains($"Cannot write to the data directory {data}", warning);
         Assert.Contains("settings are kept in memory for this run and the log goes to the console", warning);
+        Assert.Null(plan.DataDirectory);
         Assert.Null(plan.LogFile);
         Assert.True(plan.LogToConsole);
     }
