@@ -1,12 +1,20 @@
 using PortCalder.Engine;
+using PortCalder.Game.Scenes;
 
-namespace PortCalder.Game.Scenes;
+namespace PortCalder.Game;
 
-/// <summary>Every scene the game can load, by the names the game loads them by.</summary>
+/// <summary>The scenes the game can load, registered in one short list.</summary>
 public static class GameScenes
 {
+    /// <summary>The scene the desktop program opens when no other is asked for.</summary>
+    public const string DefaultScene = "Playground";
+
+    /// <summary>Objects with this tag mark named camera poses that <c>--view NAME</c> starts from.</summary>
+    public const string ViewpointTag = "Viewpoint";
+
     public static void Register(SceneCatalogue catalogue)
     {
+        catalogue.Register("Playground", PlaygroundScene.Build);
         // The menu's play and the pause menu's new game load "ToHome"; trigger points in the world load "ToCity".
         catalogue.Register("ToHome", CityScene.Build);
         catalogue.Register("ToCity", CityScene.Build);

@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game;
 using PortCalder.Game.Scenes;
 using PortCalder.Game.Scenes.Layout;
 
