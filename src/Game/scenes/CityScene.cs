@@ -17,7 +17,11 @@ public static class CityScene
     public static void Build(Scene scene, CityPlan plan)
     {
         var city = new CityContext(scene, plan);
+        Sky.Build(city);
         Roads.Build(city);
+        Water.Build(city);
+        Markers.Build(city);
+        Viewpoints.Build(city);
 #if DEBUG
         ReportRoadFaults(city);
 #endif

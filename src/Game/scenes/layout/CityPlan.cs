@@ -22,7 +22,9 @@ public sealed class CityPlan
         Airport = new AirportPlan(random);
         OffRoad = new OffRoadPlan(random);
         Water = new WaterPlan(OffRoad.Lake);
+        Backdrop = new BackdropPlan(OffRoad, random);
         Markers = new MarkerPlan(this, random);
+        Walkable = new WalkablePlan(this);
     }
 
     public int Seed { get; }
@@ -33,7 +35,9 @@ public sealed class CityPlan
     public AirportPlan Airport { get; }
     public OffRoadPlan OffRoad { get; }
     public WaterPlan Water { get; }
+    public BackdropPlan Backdrop { get; }
     public MarkerPlan Markers { get; }
+    public WalkablePlan Walkable { get; }
 
     public static CityPlan Create(int seed) => new(seed);
 }

@@ -138,19 +138,24 @@ public sealed class DowntownPlan
                 LotSlots.Add((Ground(new Vector2(land.X + 6f + k * 8f, land.Y + 10f + row * 20f), CityHeights.Pavement), 180f));
     }
 
-    /// <summary>The plot on the block's east side nearest its middle becomes the gun shop, a low shop with its door on Calder Avenue.</summary>
+    /// <summary>The tallest plot on the block's east side becomes the gun shop, a low shop with its door on Calder Avenue.</summary>
     private void PlaceGunShop(BlockPlan block)
     {
         Rect land = block.Land;
-        int index = block.Buildings.FindIndex(b => b.Footprint.XMax > land.XMax - 2f && b.Footprint.Y < land.Center.Y && b.Footprint.YMax > land.Center.Y);
-        if (index < 0) index = block.Buildings.FindIndex(b => b.Footprint.XMax > land.XMax - 2f);
+        int index = 0;
+        for (int i = 1; i < block.Buildings.Count; i++)
+            if (EastDepth(block.Buildings[i], land) > EastDepth(block.Buildings[index], land)) index = i;
         Rect plot = block.Buildings[index].Footprint;
-        float z = Math.Clamp(land.Center.Y, plot.Y + 9f, plot.YMax - 9f);
-        var footprint = Rect.FromMinMax(new(land.XMax - 18f, z - 8f), new(land.XMax, z + 8f));
+        float halfFront = MathF.Min(8f, plot.Height / 2f);
+        float z = Math.Clamp(land.Center.Y, plot.Y + halfFront, plot.YMax - halfFront);
+        var footprint = Rect.FromMinMax(new(land.XMax - MathF.Min(18f, plot.Width), z - halfFront), new(land.XMax, z + halfFront));
         GunShop = new BuildingPlan("GunShop", footprint, CityHeights.Pavement, 7.5f, Palette.Hex(0x4f5d46), FacadeStyle.Shop);
         block.Buildings[index] = GunShop;
         GunShopDoor = new Vector3(footprint.XMax, CityHeights.Pavement, z);
     }
+
+    /// <summary>How much street front a plot has on the block's east side; none when it does not reach it.</summary>
+    private static float EastDepth(BuildingPlan b, Rect land) => b.Footprint.XMax > land.XMax - 2f ? b.Footprint.Height : 0f;
 
     private void AddFrontageRows(EngineRandom random)
     {

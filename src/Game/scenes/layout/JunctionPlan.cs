@@ -1,4 +1,5 @@
 using System.Numerics;
+using PortCalder.Engine;
 
 namespace PortCalder.Game.Scenes.Layout;
 
@@ -32,6 +33,36 @@ public sealed class JunctionPlan
     public Vector2 DirectionOf(RoadPlan arm) => ReferenceEquals(arm.Start, this)
         ? Vector2.Normalize(arm.Path[1] - arm.Path[0])
         : Vector2.Normalize(arm.Path[^2] - arm.Path[^1]);
+
+    /// <summary>The zebra crossing over an arm with pavements, just outside the square; null for an arm without.</summary>
+    public Rect? CrossingOn(RoadPlan arm)
+    {
+        if (arm.Profile.Pavement <= 0f) return null;
+        Vector2 dir = DirectionOf(arm);
+        Vector2 centre = Position + dir * (HalfSize + CrossingWidth / 2f);
+        Vector2 across = new Vector2(MathF.Abs(dir.Y), MathF.Abs(dir.X)) * (2f * arm.Profile.HalfWidth);
+        Vector2 along = new Vector2(MathF.Abs(dir.X), MathF.Abs(dir.Y)) * CrossingWidth;
+        return Rects.Around(centre, across + along);
+    }
+
+    /// <summary>
+    /// The pavement squares at the corners between neighbouring arms that both have pavements,
+    /// where the two pavements meet round the corner.
+    /// </summary>
+    public IEnumerable<Rect> PavementCorners()
+    {
+        foreach (float sx in (float[])[-1f, 1f])
+            foreach (float sz in (float[])[-1f, 1f])
+            {
+                RoadPlan? a = ArmTowards(new Vector2(sx, 0f)), b = ArmTowards(new Vector2(0f, sz));
+                if (a is null || b is null || a.Profile.Pavement <= 0f || b.Profile.Pavement <= 0f) continue;
+                float width = MathF.Max(a.Profile.Pavement, b.Profile.Pavement);
+                Vector2 near = Position + new Vector2(sx, sz) * HalfSize, far = Position + new Vector2(sx, sz) * (HalfSize + width);
+                yield return Rect.FromMinMax(Vector2.Min(near, far), Vector2.Max(near, far));
+            }
+    }
+
+    public RoadPlan? ArmTowards(Vector2 direction) => Arms.FirstOrDefault(a => Vector2.Dot(DirectionOf(a), direction) > 0.9f);
 
     /// <summary>Arms leaving north or south drive together; east and west take the other turn.</summary>
     public static bool RunsNorthSouth(Vector2 direction) => MathF.Abs(direction.Y) > MathF.Abs(direction.X);

@@ -115,7 +115,7 @@ public sealed class MarkerPlan
         AddRemovalZone(new Vector3(PortPlan.PierCentres[1], CityHeights.Street + 2.5f, PortPlan.Quay.YMax - 45f), zone);
         AddRemovalZone(new Vector3(city.Airport.Hangars[^1].Footprint.Center.X, CityHeights.Street + 2.5f, city.Airport.Hangars[^1].Footprint.Center.Y), zone);
         AddRemovalZone(new Vector3(cabin.X + 14f, city.OffRoad.Terrain.Sample(cabin.X + 14f, cabin.Y) + 2.5f, cabin.Y), zone);
-        AddRemovalZone(new Vector3(0f, CityHeights.Verge + 2.5f, CityMap.RingNorth - 40f), zone);
+        AddRemovalZone(new Vector3(40f, CityHeights.Verge + 2.5f, CityMap.RingNorth - 40f), zone);
     }
 
     private void AddRemovalZone(Vector3 centre, Vector3 size) =>

@@ -66,23 +66,29 @@ public static class Polyline
     }
 
     /// <summary>
-    /// The two edges of a band around the path, with mitred corners so the band keeps its width
-    /// through bends: left[i] and right[i] sit either side of path[i].
+    /// The path moved sideways by a distance (to its right when positive), with mitred corners so
+    /// the offset keeps its distance through bends.
     /// </summary>
-    public static (Vector2[] Left, Vector2[] Right) Band(IReadOnlyList<Vector2> path, float leftOffset, float rightOffset)
+    public static Vector2[] Offset(IReadOnlyList<Vector2> path, float distance)
     {
-        var left = new Vector2[path.Count];
-        var right = new Vector2[path.Count];
+        var result = new Vector2[path.Count];
         for (int i = 0; i < path.Count; i++)
         {
             Vector2 before = i > 0 ? Vector2.Normalize(path[i] - path[i - 1]) : Vector2.Normalize(path[1] - path[0]);
             Vector2 after = i < path.Count - 1 ? Vector2.Normalize(path[i + 1] - path[i]) : before;
             Vector2 side = RightOf(before + after);
             float mitre = 1f / MathF.Max(0.3f, Vector2.Dot(side, RightOf(after)));
-            left[i] = path[i] - side * leftOffset * mitre;
-            right[i] = path[i] + side * rightOffset * mitre;
+            result[i] = path[i] + side * distance * mitre;
         }
-        return (left, right);
+        return result;
+    }
+
+    /// <summary>The outline of the band between two offsets of the path, as one closed polygon.</summary>
+    public static List<Vector2> BandOutline(IReadOnlyList<Vector2> path, float fromOffset, float toOffset)
+    {
+        var outline = new List<Vector2>(Offset(path, fromOffset));
+        outline.AddRange(Offset(path, toOffset).Reverse());
+        return outline;
     }
 
     /// <summary>A quarter (or any part) of a circle, from one angle to another in degrees, counted from +x towards +z.</summary>

@@ -29,7 +29,8 @@ public sealed class RoadSurface
     {
         foreach (RoadPlan road in roads.Roads)
         {
-            (Vector2[] left, Vector2[] right) = Polyline.Band(road.OpenPath(), road.Profile.HalfWidth, road.Profile.HalfWidth);
+            List<Vector2> open = road.OpenPath();
+            Vector2[] left = Polyline.Offset(open, -road.Profile.HalfWidth), right = Polyline.Offset(open, road.Profile.HalfWidth);
             for (int i = 1; i < left.Length; i++) _pieces.Add(new Piece(left[i - 1], left[i], right[i], right[i - 1]));
         }
         foreach (JunctionPlan j in roads.Junctions) _squares.Add(SquareOf(j));

@@ -18,12 +18,14 @@ public sealed record WaterBody(string Name, float Surface, Rect Area, Rect Volum
 public sealed class WaterPlan
 {
     public const float SeaReach = 3000f;
+    /// <summary>The sea runs on under the quay a little, so no gap shows where the hills' cliffs meet the quay wall.</summary>
+    public const float UnderQuay = 30f;
 
     public WaterPlan(LakePlan lake)
     {
-        var seaArea = Rect.FromMinMax(new(-SeaReach, -SeaReach), new(SeaReach, CityMap.QuayEdge));
+        var seaArea = Rect.FromMinMax(new(-SeaReach, -SeaReach), new(SeaReach, CityMap.QuayEdge + UnderQuay));
         Sea = new WaterBody("Sea", CityHeights.Sea, seaArea, seaArea, CityHeights.SeaBed);
-        Lake = new WaterBody("Lake", CityHeights.Lake, lake.Bounds, Rects.Around(lake.Centre, lake.Radii * 1.94f), CityHeights.Lake - LakePlan.Depth - 1f);
+        Lake = new WaterBody("Lake", CityHeights.Lake, lake.Bounds, lake.Bounds, CityHeights.Lake - LakePlan.Depth - 1f);
     }
 
     public WaterBody Sea { get; }
