@@ -49,6 +49,16 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Walkable_outlines_all_wind_the_same_way_so_overlaps_never_cancel()
+    {
+        CityPlan plan = CityPlan.Create(CityPlan.GameSeed);
+        Assert.All(plan.Walkable.Surfaces, s => Assert.True(Polygons.Area(s.Outline) > 0));
+        Assert.True(Polygons.Area(plan.Walkable.TerrainOutline) > 0);
+        // Obstacles may carry holes (a hilltop ringed by cliffs), but most are plain outlines.
+        Assert.True(plan.Walkable.Obstacles.Count(o => Polygons.Area(o) > 0) > plan.Walkable.Obstacles.Count * 0.95);
+    }
+
+    [Fact]
     public void Street_mission_courses_run_on_the_roads_and_hill_courses_on_dry_land()
     {
         CityPlan plan = CityPlan.Create(CityPlan.GameSeed);

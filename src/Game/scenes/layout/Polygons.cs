@@ -34,6 +34,12 @@ public static class Polygons
     public static bool Contains(IReadOnlyList<Vector2> outline, Vector2 point) =>
         Clipper.PointInPolygon(new PointD(point.X, point.Y), To([outline])[0], Precision) != PointInPolygonResult.IsOutside;
 
+    /// <summary>
+    /// The outline wound anticlockwise (positive area). Outlines handed to unions and to the
+    /// navigation builder must agree in winding, or an overlap of two opposite ones cancels out.
+    /// </summary>
+    public static IReadOnlyList<Vector2> Solid(IReadOnlyList<Vector2> outline) => Area(outline) < 0 ? outline.Reverse().ToArray() : outline;
+
     /// <summary>Signed area: positive when wound anticlockwise seen from above (x east, z north).</summary>
     public static double Area(IReadOnlyList<Vector2> outline) => Clipper.Area(To([outline])[0]);
 

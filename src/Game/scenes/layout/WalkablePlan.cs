@@ -59,7 +59,7 @@ public sealed class WalkablePlan
             .Append(city.Airport.Terminal).Append(city.OffRoad.Cabin);
         foreach (BuildingPlan building in buildings) Obstacles.Add(Polygons.Of(building.Footprint));
         Obstacles.Add(Polygons.Of(Rects.Around(new(city.Airport.Tower.X, city.Airport.Tower.Z), new(7f, 7f))));
-        foreach ((Vector2 from, Vector2 to) in city.Airport.Fence) Obstacles.Add(Polyline.BandOutline([from, to], -0.15f, 0.15f));
+        foreach ((Vector2 from, Vector2 to) in city.Airport.Fence) Obstacles.Add(Polygons.Solid(Polyline.BandOutline([from, to], -0.15f, 0.15f)));
         foreach (Prop prop in city.Downtown.Props.Where(p => p.Kind is PropKind.Fountain or PropKind.Bandstand))
             Obstacles.Add(Polygons.Circle(new(prop.Position.X, prop.Position.Z), prop.Kind == PropKind.Fountain ? DowntownPlan.FountainRadius : 5f));
         foreach (Prop rock in city.OffRoad.Props.Where(p => p.Kind == PropKind.Rock))
@@ -73,7 +73,7 @@ public sealed class WalkablePlan
     /// <summary>The asphalt pedestrians keep off: every carriageway and junction, less the crossings.</summary>
     private static List<Vector2[]> Carriageways(RoadNetworkPlan roads)
     {
-        IEnumerable<IReadOnlyList<Vector2>> asphalt = roads.Surface.Pieces.Select(p => (IReadOnlyList<Vector2>)[p.A, p.B, p.C, p.D])
+        IEnumerable<IReadOnlyList<Vector2>> asphalt = roads.Surface.Pieces.Select(p => Polygons.Solid([p.A, p.B, p.C, p.D]))
             .Concat(roads.Surface.Squares.Select(s => (IReadOnlyList<Vector2>)Polygons.Of(s)));
         IEnumerable<IReadOnlyList<Vector2>> crossings = roads.Junctions.SelectMany(j => j.Arms.Select(j.CrossingOn))
             .Where(c => c is not null).Select(c => (IReadOnlyList<Vector2>)Polygons.Of(c!.Value));
@@ -108,5 +108,5 @@ public sealed class WalkablePlan
             }
     }
 
-    private void Add(IReadOnlyList<Vector2> outline, float height) => Surfaces.Add(new WalkableSurface(outline, height));
+    private void Add(IReadOnlyList<Vector2> outline, float height) => Surfaces.Add(new WalkableSurface(Polygons.Solid(outline), height));
 }
