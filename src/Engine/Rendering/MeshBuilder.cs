@@ -13,6 +13,10 @@ namespace PortCalder.Engine;
 /// </summary>
 public sealed class MeshBuilder
 {
+    // Faces smaller than this (twice the area, squared) are dropped as slivers; quads bent by more than about a degree are split.
+    private const float MinDoubleAreaSquared = 1e-14f;
+    private const float FlatCosine = 0.9998f;
+
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
@@ -41,30 +45,38 @@ public sealed class MeshBuilder
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
     {
         Vector3 n = Vector3.Cross(b - a, c - a);
-        if (n.LengthSquared() < 1e-14f) return;
+        if (n.LengthSquared() < MinDoubleAreaSquared) return;
         if (Vector3.Dot(n, outward) < 0f)
         {
             (b, c) = (c, b);
             n = -n;
         }
-        n = Vector3.Normalize(n);
-        int start = _positions.Count;
-        AddFaceVertex(a, n);
-        AddFaceVertex(b, n);
-        AddFaceVertex(c, n);
-        List<int> list = _subMeshes[_subMesh];
-        list.Add(start);
-        list.Add(start + 1);
-        list.Add(start + 2);
+        AddFace(Vector3.Normalize(n), a, b, c);
     }
 
-    /// <summary>A flat quad of four corners in order around its edge, facing <paramref name="outward"/>; a corner may repeat (a cone's tip).</summary>
+    /// <summary>
+    /// A quad of four corners in order around its edge, facing <paramref name="outward"/>. A flat
+    /// quad shares its four corners; a bent or pinched one (a cone's tip) becomes two triangles.
+    /// </summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
     {
-        Triangle(a, b, c, outward);
-        Triangle(a, c, d, outward);
+        Vector3 n1 = Vector3.Cross(b - a, c - a), n2 = Vector3.Cross(c - a, d - a);
+        bool flat = n1.LengthSquared() >= MinDoubleAreaSquared && n2.LengthSquared() >= MinDoubleAreaSquared &&
+                    Vector3.Dot(Vector3.Normalize(n1), Vector3.Normalize(n2)) > FlatCosine;
+        if (!flat)
+        {
+            Triangle(a, b, c, outward);
+            Triangle(a, c, d, outward);
+            return;
+        }
+        Vector3 n = Vector3.Normalize(n1 + n2);
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (b, d) = (d, b);
+            n = -n;
+        }
+        AddFace(n, a, b, c, d);
     }
-
     /// <summary>
     /// Adds a whole mesh placed by a row-vector transform, its vertex colours multiplied by
     /// <paramref name="tint"/>; all its triangles join the current <see cref="SubMesh"/>.
@@ -126,12 +138,24 @@ public sealed class MeshBuilder
         return mesh;
     }
 
-    private void AddFaceVertex(Vector3 p, Vector3 n)
+    /// <summary>A triangle (three corners) or a quad (four, split along its first diagonal), already wound to face n.</summary>
+    private void AddFace(Vector3 n, params ReadOnlySpan<Vector3> corners)
     {
-        _positions.Add(p);
-        _normals.Add(n);
-        _colors.Add(Color);
-        _uvs.Add(PlanarUV(p, n));
+        int start = _positions.Count;
+        foreach (Vector3 p in corners)
+        {
+            _positions.Add(p);
+            _normals.Add(n);
+            _colors.Add(Color);
+            _uvs.Add(PlanarUV(p, n));
+        }
+        List<int> list = _subMeshes[_subMesh];
+        for (int k = 2; k < corners.Length; k++)
+        {
+            list.Add(start);
+            list.Add(start + k - 1);
+            list.Add(start + k);
+        }
     }
 
     private static Vector2 PlanarUV(Vector3 p, Vector3 n)
