@@ -43,7 +43,7 @@ internal sealed class Visibility
     }
 
     /// <summary>One pass: brings the tree up to date, then fills every camera's list of what it sees.</summary>
-    public void Run(IReadOnlyList<Camera> cameras, float drawDistance)
+    public void Run(List<Camera> cameras, float drawDistance)
     {
         foreach (MeshRenderer r in _renderers) Refresh(r);
         Stamp++;
