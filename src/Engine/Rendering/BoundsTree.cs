@@ -10,8 +10,11 @@ namespace PortCalder.Engine;
 /// </summary>
 internal sealed class BoundsTree
 {
-    /// <summary>How far the loose box reaches past the exact one: cars re-insert every metre or so, not every frame.</summary>
-    private const float Looseness = 0.5f;
+    /// <summary>
+    /// How far a leaf's loose box reaches past the exact one: a little for a renderer as placed,
+    /// more once it has moved, so a car re-inserts every few metres rather than every frame.
+    /// </summary>
+    private const float PlacedLooseness = 0.1f, MovingLooseness = 2f;
     private const int MaskBits = Frustum.PlaneCount;
 
     private struct Node
@@ -39,7 +42,7 @@ internal sealed class BoundsTree
         ref Node n = ref _nodes[leaf];
         n.Item = item;
         n.Layers = layers;
-        SetBoxes(ref n, box);
+        SetBoxes(ref n, box, PlacedLooseness);
         InsertLeaf(leaf);
         Count++;
         return leaf;
@@ -58,7 +61,7 @@ internal sealed class BoundsTree
         }
         if (Vector3.Min(n.Min, box.Min) == n.Min && Vector3.Max(n.Max, box.Max) == n.Max) return;
         RemoveLeaf(leaf);
-        SetBoxes(ref _nodes[leaf], box);
+        SetBoxes(ref _nodes[leaf], box, MovingLooseness);
         InsertLeaf(leaf);
     }
 
@@ -108,11 +111,11 @@ internal sealed class BoundsTree
 
     // ---------------------------------------------------------------- structure
 
-    private static void SetBoxes(ref Node n, Bounds box)
+    private static void SetBoxes(ref Node n, Bounds box, float looseness)
     {
         n.Center = box.Center;
         n.Extents = box.Extents;
-        var pad = new Vector3(Looseness);
+        var pad = new Vector3(looseness);
         n.Min = box.Min - pad;
         n.Max = box.Max + pad;
     }

@@ -56,8 +56,10 @@ internal struct Frustum
         var c = new Vector4(center, 1f);
         var e = new Vector4(extents, 0f);
         int remaining = mask;
-        for (int i = 0; i < PlaneCount; i++)
+        // The far plane first: most boxes a camera rejects are beyond their layer's distance.
+        for (int k = 0; k < PlaneCount; k++)
         {
+            int i = FarPlane - k;
             int bit = 1 << i;
             if ((mask & bit) == 0) continue;
             float s = Vector4.Dot(_planes[i], c);

@@ -22,6 +22,9 @@ public sealed class MeshRenderer : RenderComponent
     internal int _meshVersion;
     internal int _layer;
     internal Mesh? _boundsMesh;
+    // Held while registered so the per-frame check skips the property chains.
+    internal SceneObject? _object;
+    internal Transform? _transform;
 
     /// <summary>
     /// True when some enabled camera saw the renderer in the last visibility pass (which runs
@@ -38,6 +41,8 @@ public sealed class MeshRenderer : RenderComponent
     private protected override void Join(RenderSystem system)
     {
         _visibleStamp = -1;
+        _object = SceneObject;
+        _transform = Transform;
         system.Add(this);
     }
 

@@ -4,7 +4,7 @@ namespace PortCalder.Engine;
 /// A scene's drawable world, for the host to draw from: the enabled cameras in drawing order,
 /// renderers, lights, particle systems and trails. After LateUpdate it steps particles and
 /// trails in scaled time and then works out what every camera sees. All lists are reused and
-/// read on the frame thread.
+/// read on the frame thread; walk them with an index, as a foreach over the interface allocates.
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {

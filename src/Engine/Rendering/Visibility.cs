@@ -63,8 +63,8 @@ internal sealed class Visibility
             r._leaf = -1;
             return;
         }
-        Transform t = r.Transform;
-        int layer = r.SceneObject.Layer;
+        Transform t = r._transform!;
+        int layer = r._object!.Layer;
         if (r._leaf >= 0 && t.PoseVersion == r._poseVersion && ReferenceEquals(mesh, r._boundsMesh) &&
             mesh.Version == r._meshVersion && layer == r._layer) return;
 

@@ -187,7 +187,9 @@ public class VisibilityTests
         f.Camera.CullingMask = ~(1 << 7);
         var renderers = new List<MeshRenderer>();
         int seen = 0, checks = 0;
-        for (int i = 0; i < 600; i++) renderers.Add(f.Box(new Vector3(Next(300), Next(20), Next(300)), layer: i % 32));
+        for (int i = 0; i < 600; i++) renderers.Add(f.Box(new Vector3(Next(300), Next(20), Next(300)), layer: i % 3 == 0 ? i % 32 : 0));
+        // A street of props placed in order, the worst case for a tree that is not kept balanced.
+        for (int i = 0; i < 1000; i++) renderers.Add(f.Box(new Vector3(i * 0.6f - 300, 0, 20), layer: 0));
 
         for (int frame = 0; frame < 20; frame++)
         {
@@ -198,6 +200,7 @@ public class VisibilityTests
                 r.Transform.Position += new Vector3(Next(3), 0, Next(3));
             }
             renderers[random.Next(renderers.Count)].Transform.Position = new Vector3(Next(300), 0, Next(300));
+            renderers[random.Next(renderers.Count)].SceneObject.Layer = random.Next(32);
             int gone = random.Next(renderers.Count);
             f.Scene.Destroy(renderers[gone].SceneObject);
             renderers.RemoveAt(gone);
@@ -214,7 +217,7 @@ public class VisibilityTests
             }
         }
         Assert.InRange(seen, checks / 20, checks / 2); // the cases are mixed, not all one way
-        var tree = f.Scene.GetSystem<RenderSystem>().Visibility.Tree;
+        BoundsTree tree = f.Scene.GetSystem<RenderSystem>().Visibility.Tree;
         Assert.Equal(renderers.Count, tree.Count);
         Assert.InRange(tree.Height, 1, 3 * Math.Log2(renderers.Count));
     }
