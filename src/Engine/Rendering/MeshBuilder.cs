@@ -39,8 +39,6 @@ public sealed class MeshBuilder
         }
     }
 
-    public int VertexCount => _positions.Count;
-
     /// <summary>A flat triangle; the winding is turned if needed so its front faces <paramref name="outward"/>.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
     {

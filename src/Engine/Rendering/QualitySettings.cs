@@ -36,7 +36,6 @@ public sealed class QualitySettings
     public int Level { get; private set; } = Highest;
 
     public QualityLevel Current => Levels[Level - 1];
-    public string Name => Current.Name;
     public float DrawDistance => Current.DrawDistance;
     public bool Shadows => Current.Shadows;
     public int ParticleBudget => Current.ParticleBudget;
@@ -46,9 +45,6 @@ public sealed class QualitySettings
 
     /// <summary>Grows with every change the host may need to act on.</summary>
     public int Version { get; private set; }
-
-    /// <summary>The settings of a level, 1..3.</summary>
-    public static QualityLevel Describe(int level) => Levels[Math.Clamp(level, Lowest, Highest) - 1];
 
     /// <summary>
     /// Puts a level in force. An unknown level is taken as the nearest known one, with a warning

@@ -40,6 +40,12 @@ public sealed class TrailRenderer : RenderComponent
         }
     }
 
+    protected override void OnDisable()
+    {
+        EndStrip();
+        base.OnDisable();
+    }
+
     /// <summary>
     /// Adds a point to the open strip (or starts one); the strip lies across <paramref name="normal"/>.
     /// A point closer than <see cref="MinVertexDistance"/> to the last one is skipped.
@@ -112,12 +118,6 @@ public sealed class TrailRenderer : RenderComponent
         _first = 0;
         _count = keep;
         if (_count > 0) _points[0] = _points[0] with { StartsStrip = true };
-    }
-
-    protected override void OnDisable()
-    {
-        EndStrip();
-        base.OnDisable();
     }
 
     private protected override void Join(RenderSystem system) => system.Add(this);

@@ -31,6 +31,9 @@ public class CameraTests
         Near(c.Transform.Forward, ray.Direction);
         Vector3 onScreen = c.WorldToScreenPoint(ray.GetPoint(25));
         Near(new Vector3(640, 360, c.NearClip + 25), onScreen);
+        Ray throughCentrePixel = c.ScreenPointToRay(new Vector2(640, 360));
+        Near(ray.Origin, throughCentrePixel.Origin);
+        Near(ray.Direction, throughCentrePixel.Direction);
     }
 
     public static TheoryData<bool, float, float, bool> ViewportPoints => new()
