@@ -15,8 +15,8 @@ namespace PortCalder.Engine;
 /// Drawing: <c>clip = new Vector4(world, 1) * ViewMatrix * ProjectionMatrix(aspect)</c> gives
 /// OpenGL clip coordinates (x right, y up, depth −1 at the near plane, +1 at the far one) without
 /// any mirroring, because OpenGL's clip space is left-handed too. The matrices are System.Numerics
-/// row-vector matrices: transpose them for raylib/rlgl. Front faces then run clockwise on screen
-/// (see <see cref="Mesh"/>), so such a host culls the counter-clockwise faces.
+/// row-vector matrices: transpose them for raylib/rlgl. Front faces run clockwise on screen (see
+/// <see cref="Mesh"/> for the culling this asks of the host).
 /// </para>
 /// </summary>
 public sealed class Camera : RenderComponent

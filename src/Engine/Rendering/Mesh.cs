@@ -7,11 +7,12 @@ namespace PortCalder.Engine;
 /// into sub-meshes that each take one material of the renderer.
 /// <para>
 /// Winding: a triangle (a, b, c) is seen from its front when it runs clockwise in the engine's
-/// left-handed frame, so <c>Vector3.Cross(b - a, c - a)</c> points out of the front face. A host
-/// that mirrors X into a right-handed library sees these triangles counter-clockwise, which is
-/// the usual front face there; a host that feeds <see cref="Camera.ViewMatrix"/> and
-/// <see cref="Camera.ProjectionMatrix"/> to OpenGL unchanged sees them clockwise on screen and
-/// must cull the counter-clockwise faces instead.
+/// left-handed frame, so <c>Vector3.Cross(b - a, c - a)</c> points out of the front face. However
+/// a host maps the frame (the engine's matrices straight into OpenGL, or X mirrored into a
+/// right-handed library together with the camera), a correct picture shows front faces clockwise
+/// on screen; on OpenGL's counter-clockwise default the host culls the other side
+/// (<c>glFrontFace(GL_CW)</c>, or in raylib <c>Rlgl.SetCullFace(0)</c>, which culls what raylib counts
+/// as front faces).
 /// </para>
 /// <para>
 /// The host uploads a mesh once and again only when <see cref="Version"/> changes. Indices are

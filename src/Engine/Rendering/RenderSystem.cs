@@ -5,6 +5,8 @@ namespace PortCalder.Engine;
 /// renderers, lights, particle systems and trails. After LateUpdate it steps particles and
 /// trails in scaled time and then works out what every camera sees. All lists are reused and
 /// read on the frame thread; walk them with an index, as a foreach over the interface allocates.
+/// A scene's renderers are seen by the cameras of the same scene (the objects kept across loads
+/// form a scene of their own).
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {
