@@ -174,7 +174,13 @@ public sealed partial class Scene
     public T GetSystem<T>() where T : SceneSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out SceneSystem? s)) return (T)s;
-        var system = new T { Scene = this };
+        return AddSystem(new T());
+    }
+
+    // Kept apart from GetSystem: a lambda capturing the new system there made every lookup allocate.
+    private T AddSystem<T>(T system) where T : SceneSystem
+    {
+        system.Scene = this;
         _systemsByType[typeof(T)] = system;
         int at = _systems.FindIndex(x => x.Order > system.Order);
         if (at < 0) _systems.Add(system);
