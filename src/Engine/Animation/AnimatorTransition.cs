@@ -50,19 +50,13 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition WithExitTime(float normalizedTime)
     {
-        _controller.RequireEditable();
-        if (!(normalizedTime >= 0f) || !float.IsFinite(normalizedTime))
-            throw new ArgumentOutOfRangeException(nameof(normalizedTime), $"The exit time of a transition to '{To.Name}' must be a finite normalized time of at least 0, not {normalizedTime}.");
-        ExitTime = normalizedTime;
+        ExitTime = AtLeastZero(normalizedTime, "exit time");
         return this;
     }
 
     public AnimatorTransition WithFade(float seconds)
     {
-        _controller.RequireEditable();
-        if (!(seconds >= 0f) || !float.IsFinite(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), $"The fade of a transition to '{To.Name}' must be a finite number of seconds of at least 0, not {seconds}.");
-        FadeSeconds = seconds;
+        FadeSeconds = AtLeastZero(seconds, "fade");
         return this;
     }
 
@@ -71,5 +65,13 @@ public sealed class AnimatorTransition
         _controller.RequireEditable();
         CanTransitionToSelf = true;
         return this;
+    }
+
+    private float AtLeastZero(float value, string what)
+    {
+        _controller.RequireEditable();
+        if (!(value >= 0f) || !float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(null, $"The {what} of a transition to '{To.Name}' must be a finite number of at least 0, not {value}.");
+        return value;
     }
 }

@@ -25,22 +25,40 @@ internal static class VoiceRenderer
         double p = voice.Position;
         double step = voice.Pitch;
         bool loop = voice.Loop;
-        float perFrame = 1f / frames;
-        for (int i = 0; i < frames; i++)
+        float stepLeft = (left - fromLeft) / frames, stepRight = (right - fromRight) / frames;
+        float gl = fromLeft, gr = fromRight;
+        int i = 0;
+        while (i < frames)
         {
             if (p >= length)
             {
                 if (!loop) break;
                 p -= length * Math.Floor(p / length);
             }
-            int i0 = (int)p;
-            float a = s[i0];
-            float b = i0 + 1 < length ? s[i0 + 1] : loop ? s[0] : 0f;
-            float x = a + (b - a) * (float)(p - i0);
-            float t = (i + 1) * perFrame;
-            stereo[2 * i] += x * (fromLeft + (left - fromLeft) * t);
-            stereo[2 * i + 1] += x * (fromRight + (right - fromRight) * t);
+            // Frames well clear of the clip's end need no checks; the count is one short, so rounding in p cannot reach the end.
+            double room = length - 1 - p;
+            int clear = room <= 0 ? 0 : step > 0 ? (int)Math.Min(frames - i, Math.Max(0, Math.Ceiling(room / step) - 1)) : frames - i;
+            for (int end = i + clear; i < end; i++)
+            {
+                int i0 = (int)p;
+                float x = s[i0] + (s[i0 + 1] - s[i0]) * (float)(p - i0);
+                gl += stepLeft;
+                gr += stepRight;
+                stereo[2 * i] += x * gl;
+                stereo[2 * i + 1] += x * gr;
+                p += step;
+            }
+            if (i >= frames) break;
+            // Near the end the last sample blends into the start of a loop, or into silence.
+            int j0 = (int)p;
+            float b = j0 + 1 < length ? s[j0 + 1] : loop ? s[0] : 0f;
+            float y = s[j0] + (b - s[j0]) * (float)(p - j0);
+            gl += stepLeft;
+            gr += stepRight;
+            stereo[2 * i] += y * gl;
+            stereo[2 * i + 1] += y * gr;
             p += step;
+            i++;
         }
     }
 }

@@ -174,7 +174,7 @@ public class AudioMixerTests
         ReadOnlySpan<float> b = sim.Audio.Block;
         Assert.Equal(1f, b[0], 0.01f);
         Assert.Equal(0.5f, b[b.Length / 2], 0.01f);
-        Assert.Equal(0f, b[^1], 1e-6f);
+        Assert.Equal(0f, b[^1], 1e-5f);
         sim.Step();
         Assert.All(sim.Audio.Block.ToArray(), x => Assert.Equal(0f, x));
     }
