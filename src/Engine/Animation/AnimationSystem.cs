@@ -14,9 +14,6 @@ public sealed class AnimationSystem : SceneSystem
     private Animator[] _walk = new Animator[64];
     private Logger? _log;
 
-    /// <summary>Enabled animators in the scene.</summary>
-    public int Count => _animators.Count;
-
     internal Logger Log => _log ??= Scene.Simulation.Log.For("animation");
 
     protected internal override void AfterUpdate()
@@ -32,12 +29,6 @@ public sealed class AnimationSystem : SceneSystem
             _walk[i] = null!;
             if (ReferenceEquals(a.RegisteredWith, this)) a.Advance(dt);
         }
-    }
-
-    protected internal override void Shutdown()
-    {
-        foreach (Animator a in _animators) a.RegisteredWith = null;
-        _animators.Clear();
     }
 
     internal void Add(Animator animator)
