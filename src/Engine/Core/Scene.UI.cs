@@ -10,9 +10,12 @@ public sealed partial class Scene
         return canvas;
     }
 
-    /// <summary>An interface element under a canvas or another element, centred at 100×100 until told otherwise.</summary>
+    /// <summary>
+    /// An interface element under a canvas or another element, in the parent's scene (an overlay
+    /// kept across loads gets its elements there), centred at 100×100 until told otherwise.
+    /// </summary>
     public RectTransform CreateElement(string name, Transform parent) =>
-        Create(name, parent).AddComponent<RectTransform>();
+        parent.SceneObject.Scene.Create(name, parent).AddComponent<RectTransform>();
 
     /// <summary>A coloured panel that fills its parent and takes the pointer, so nothing beneath it is pressed.</summary>
     public Image CreatePanel(string name, Transform parent, Color color)
