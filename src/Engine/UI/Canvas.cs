@@ -19,6 +19,7 @@ public sealed class Canvas : Behaviour
 
     [CloneField] private int _sortOrder;
     private readonly List<Graphic> _graphics = new();
+    private (int Width, int Height) _laidOutFor;
 
     public int SortOrder
     {
@@ -39,6 +40,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The shown graphics in drawing order (back to front), as last laid out; reused every frame.</summary>
     public IReadOnlyList<Graphic> Graphics => _graphics;
+
+    /// <summary>False once the screen has changed size since the last layout.</summary>
+    internal bool FitsScreen(Screen screen) => _laidOutFor == (screen.Width, screen.Height);
 
     internal bool IsRegistered { get; set; }
     internal long EnableSequence { get; set; }
@@ -61,6 +65,7 @@ public sealed class Canvas : Behaviour
     internal void LayOut(UserInterface ui)
     {
         Screen screen = Scene.Simulation.Screen;
+        _laidOutFor = (screen.Width, screen.Height);
         ScaleFactor = ScaleFor(screen.Width, screen.Height);
         Size = new Vector2(screen.Width, screen.Height) / ScaleFactor;
         _graphics.Clear();
@@ -78,7 +83,10 @@ public sealed class Canvas : Behaviour
 
     private void LayOut(SceneObject obj, Vector2 parentSize, in Matrix3x2 parentToScreen, UserInterface ui)
     {
-        RectTransform? rect = obj.GetComponent<RectTransform>();
+        // The lists themselves, not their read-only views: this runs for every element twice a frame.
+        List<Component> components = obj._components;
+        RectTransform? rect = null;
+        for (int i = 0; i < components.Count && rect is null; i++) rect = components[i] as RectTransform;
         Vector2 size = parentSize;
         Matrix3x2 toScreen = parentToScreen;
         if (rect is not null)
@@ -86,7 +94,6 @@ public sealed class Canvas : Behaviour
             rect.LayOut(parentSize, parentToScreen);
             size = rect.Size;
             toScreen = rect.LocalToScreen;
-            IReadOnlyList<Component> components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
@@ -95,11 +102,19 @@ public sealed class Canvas : Behaviour
             }
         }
         // An object without a rectangle passes its parent's rectangle on to its children.
-        IReadOnlyList<Transform> children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        Transform transform = obj.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            SceneObject child = children[i].SceneObject;
-            if (child.ActiveInHierarchy && child.GetComponent<Canvas>() is null) LayOut(child, size, toScreen, ui);
+            SceneObject child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && !HasCanvas(child)) LayOut(child, size, toScreen, ui);
         }
+    }
+
+    private static bool HasCanvas(SceneObject obj)
+    {
+        List<Component> components = obj._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas) return true;
+        return false;
     }
 }

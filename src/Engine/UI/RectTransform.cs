@@ -92,7 +92,14 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
-        if (!Matrix3x2.Invert(_localToScreen, out Matrix3x2 inverse))
+        Matrix3x2 m = _localToScreen;
+        // Most elements are neither turned nor skewed; pointers test every one of them each frame.
+        if (m.M12 == 0f && m.M21 == 0f && m.M11 != 0f && m.M22 != 0f)
+        {
+            local = new Vector2((screen.X - m.M31) / m.M11, (screen.Y - m.M32) / m.M22);
+            return true;
+        }
+        if (!Matrix3x2.Invert(m, out Matrix3x2 inverse))
         {
             local = default;
             return false;
@@ -113,18 +120,26 @@ public sealed class RectTransform : Component
         _size = span + SizeDelta;
         Vector2 pivotInParent = anchorMin + span * Pivot + AnchoredPosition;
 
-        Matrix3x2 local = Matrix3x2.CreateTranslation(-_size * Pivot);
+        Vector2 corner = -_size * Pivot;
         Vector3 scale = Transform.LocalScale;
-        if (scale.X != 1f || scale.Y != 1f) local *= Matrix3x2.CreateScale(scale.X, scale.Y);
         Quaternion rotation = Transform.LocalRotation;
-        if (!rotation.IsIdentity)
+        Matrix3x2 local;
+        if (scale.X == 1f && scale.Y == 1f && rotation.IsIdentity)
         {
-            // The turn about z as the screen sees it: where the rotation takes the x axis.
-            Vector3 x = Vector3.Transform(Vector3.UnitX, rotation);
-            // Counter-clockwise on a y-down screen is a negative angle in its coordinates.
-            local *= Matrix3x2.CreateRotation(-MathF.Atan2(x.Y, x.X));
+            local = Matrix3x2.CreateTranslation(corner + pivotInParent);
         }
-        local *= Matrix3x2.CreateTranslation(pivotInParent);
+        else
+        {
+            local = Matrix3x2.CreateTranslation(corner) * Matrix3x2.CreateScale(scale.X, scale.Y);
+            if (!rotation.IsIdentity)
+            {
+                // The turn about z as the screen sees it: where the rotation takes the x axis.
+                Vector3 x = Vector3.Transform(Vector3.UnitX, rotation);
+                // Counter-clockwise on a y-down screen is a negative angle in its coordinates.
+                local *= Matrix3x2.CreateRotation(-MathF.Atan2(x.Y, x.X));
+            }
+            local *= Matrix3x2.CreateTranslation(pivotInParent);
+        }
         _localToScreen = local * parentToScreen;
     }
 

@@ -45,13 +45,17 @@ public sealed class UserInterface
         return null;
     }
 
-    /// <summary>The pointer events of the frame, once however many scenes ask.</summary>
+    /// <summary>
+    /// The pointer events of the frame, once however many scenes ask. Pointers act on the
+    /// interface as the player last saw it drawn; only a resized screen is laid out again first.
+    /// </summary>
     internal void BeginFrame()
     {
         int frame = _simulation.Time.FrameCount;
         if (_pointerFrame == frame) return;
         _pointerFrame = frame;
-        for (int i = 0; i < _canvases.Count; i++) _canvases[i].LayOut(this);
+        for (int i = 0; i < _canvases.Count; i++)
+            if (!_canvases[i].FitsScreen(_simulation.Screen)) _canvases[i].LayOut(this);
         _pointers.Process(_simulation.Input);
     }
 

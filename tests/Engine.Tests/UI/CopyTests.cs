@@ -27,6 +27,8 @@ public class CopyTests
         Assert.Equal(2, copy.OnClick.ListenerCount);
         Assert.Equal(1, original.OnClick.ListenerCount);
 
+        ui.Tap(250, 50); // the copy has not been drawn yet, so it cannot be pressed
+        Assert.Empty(ui.Journal);
         ui.Tap(250, 50);
         Assert.Equal(["Offer.press", "Offer.release", "Offer.click", "copy only"], ui.Journal);
     }
