@@ -6,7 +6,7 @@ namespace PortCalder.Engine;
 /// A screen overlay: the root of interface elements, laid out at a reference resolution and
 /// scaled to the screen. Canvases draw in increasing <see cref="SortOrder"/> (ties in the order they
 /// were enabled); inside one, children draw over their parents and later siblings over earlier ones.
-/// A canvas under another canvas's object is a root of its own and covers the whole screen.
+/// A canvas covers the whole screen, also under another canvas's object, where it is a root of its own.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -69,7 +69,7 @@ public sealed class Canvas : Behaviour
         ScaleFactor = ScaleFor(screen.Width, screen.Height);
         Size = new Vector2(screen.Width, screen.Height) / ScaleFactor;
         _graphics.Clear();
-        LayOut(SceneObject, Size, Matrix3x2.CreateScale(ScaleFactor), ui);
+        LayOut(SceneObject, Size, Matrix3x2.CreateScale(ScaleFactor), ui, isRoot: true);
     }
 
     private float ScaleFor(int width, int height)
@@ -81,9 +81,9 @@ public sealed class Canvas : Behaviour
         return MathF.Exp(log);
     }
 
-    private void LayOut(SceneObject obj, Vector2 parentSize, in Matrix3x2 parentToScreen, UserInterface ui)
+    private void LayOut(SceneObject obj, Vector2 parentSize, in Matrix3x2 parentToScreen, UserInterface ui, bool isRoot = false)
     {
-        // The lists themselves, not their read-only views: this runs for every element twice a frame.
+        // The lists themselves, not their read-only views: this runs for every element every frame.
         List<Component> components = obj._components;
         RectTransform? rect = null;
         for (int i = 0; i < components.Count && rect is null; i++) rect = components[i] as RectTransform;
@@ -91,7 +91,9 @@ public sealed class Canvas : Behaviour
         Matrix3x2 toScreen = parentToScreen;
         if (rect is not null)
         {
-            rect.LayOut(parentSize, parentToScreen);
+            // The canvas's own object covers the screen whatever its rectangle says.
+            if (isRoot) rect.Cover(parentSize, parentToScreen);
+            else rect.LayOut(parentSize, parentToScreen);
             size = rect.Size;
             toScreen = rect.LocalToScreen;
             for (int i = 0; i < components.Count; i++)

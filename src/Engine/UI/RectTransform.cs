@@ -143,6 +143,13 @@ public sealed class RectTransform : Component
         _localToScreen = local * parentToScreen;
     }
 
+    /// <summary>Makes the element exactly the given rectangle (a canvas's own object).</summary>
+    internal void Cover(Vector2 size, in Matrix3x2 toScreen)
+    {
+        _size = size;
+        _localToScreen = toScreen;
+    }
+
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
         SizeDelta = offsetMax - offsetMin;

@@ -13,6 +13,7 @@ public sealed class UserInterface
     private readonly Simulation _simulation;
     private readonly List<Canvas> _canvases = new();
     private readonly PointerEvents _pointers;
+    private TextMeasure _measureText = TextLayout.FixedAdvance;
     private long _enableSequence;
     private int _pointerFrame = -1;
 
@@ -25,8 +26,12 @@ public sealed class UserInterface
     /// <summary>The live canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Measures text for wrapping and alignment; the desktop host sets its font's measure.</summary>
-    public TextMeasure MeasureText { get; set; } = TextLayout.FixedAdvance;
+    /// <summary>Measures text for wrapping and alignment; the desktop host sets its font's measure, null restores the headless one.</summary>
+    public TextMeasure MeasureText
+    {
+        get => _measureText;
+        set => _measureText = value ?? TextLayout.FixedAdvance;
+    }
 
     /// <summary>The top-most shown graphic that takes the pointer at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)

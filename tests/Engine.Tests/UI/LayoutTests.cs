@@ -119,6 +119,22 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_graphic_on_a_plain_object_gets_a_rectangle_and_one_on_the_canvas_covers_the_screen()
+    {
+        using var ui = new UIFixture(1280, 720);
+        var map = ui.Scene.Create("MiniMap", ui.Canvas.Transform).AddComponent<RawImage>();
+        map.Texture = new RenderTexture(256, 256);
+        var dim = ui.Canvas.SceneObject.AddComponent<Image>();
+        ui.Sim.Step();
+
+        Assert.Equal([dim, map], ui.Canvas.Graphics);
+        AssertRect(new Rect(606.67f, 326.67f, 66.67f, 66.67f), map.RectTransform.ScreenRect);
+        AssertRect(new Rect(0f, 0f, 1280f, 720f), dim.RectTransform.ScreenRect);
+        Assert.Same(map, ui.Sim.UI.Raycast(new Vector2(640f, 360f)));
+        Assert.Same(dim, ui.Sim.UI.Raycast(new Vector2(10f, 10f)));
+    }
+
+    [Fact]
     public void A_resized_screen_is_laid_out_before_the_next_frame_takes_pointers()
     {
         using var ui = new UIFixture();
