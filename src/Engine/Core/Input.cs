@@ -103,8 +103,8 @@ public sealed class Input
     /// <summary>Sets where a pointer is and whether it presses; pointer 0 is the mouse, others are touches.</summary>
     public void SetPointer(int id, Vector2 position, bool pressed)
     {
+        // A plain search: the host calls this every frame, and a capturing lambda would allocate each time.
         var p = new Pointer(id, position, pressed);
-        // A plain loop: the host sets the mouse every frame, and a capturing lambda would allocate each time.
         int i = 0;
         while (i < _pointers.Count && _pointers[i].Id != id) i++;
         if (i < _pointers.Count) _pointers[i] = p;
