@@ -6,8 +6,9 @@ namespace PortCalder.Bench;
 
 /// <summary>
 /// A frame of a busy HUD: buttons, each with a label and a fill meter, laid out for drawing while
-/// the mouse sweeps over them, a finger holds a pedal and another drags a steering wheel. 0 buttons is the baseline, the same frame with no
-/// interface; the difference divided by three elements per button is the cost per element and frame.
+/// the mouse sweeps over them, a finger holds a pedal and another drags a steering wheel.
+/// 0 buttons is the baseline, the same frame with no interface; the difference divided by three
+/// elements per button is the cost per element and frame.
 /// </summary>
 [MemoryDiagnoser]
 public class InterfaceFrameBenchmark
