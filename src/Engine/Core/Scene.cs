@@ -25,6 +25,8 @@ public sealed partial class Scene
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
     private readonly List<SceneSystem> _systems = new();
     private readonly Dictionary<Type, SceneSystem> _systemsByType = new();
+    // Phases walk this copy, so a system made during a phase (a click that casts the first ray) joins from the next one.
+    private SceneSystem[] _systemPass = [];
     private readonly List<SceneObject> _subtree = new();
 
     internal Scene(Simulation simulation, string name, int buildIndex, int seed)
@@ -185,6 +187,7 @@ public sealed partial class Scene
         int at = _systems.FindIndex(x => x.Order > system.Order);
         if (at < 0) _systems.Add(system);
         else _systems.Insert(at, system);
+        _systemPass = _systems.ToArray();
         system.Initialize();
         return system;
     }
@@ -231,7 +234,7 @@ public sealed partial class Scene
     internal void BeginFrame()
     {
         FlushPending();
-        foreach (SceneSystem s in _systems) s.BeginFrame();
+        foreach (SceneSystem s in _systemPass) s.BeginFrame();
     }
 
     internal void RunFixedUpdate()
@@ -249,7 +252,7 @@ public sealed partial class Scene
 
     internal void RunPhysicsSystems(float dt)
     {
-        foreach (SceneSystem s in _systems) s.PhysicsStep(dt);
+        foreach (SceneSystem s in _systemPass) s.PhysicsStep(dt);
         Sequences.RunPhysicsPass(Simulation.Time.PhysicsStepCount);
         FlushPending();
     }
@@ -281,7 +284,7 @@ public sealed partial class Scene
         }
         _updates.Sweep();
         FlushPending();
-        foreach (SceneSystem s in _systems) s.AfterUpdate();
+        foreach (SceneSystem s in _systemPass) s.AfterUpdate();
     }
 
     internal void RunSequencesAndDelayedCalls()
@@ -303,7 +306,7 @@ public sealed partial class Scene
         }
         _lateUpdates.Sweep();
         FlushPending();
-        foreach (SceneSystem s in _systems) s.AfterLateUpdate();
+        foreach (SceneSystem s in _systemPass) s.AfterLateUpdate();
     }
 
     internal void RunOverlay()
@@ -345,7 +348,7 @@ public sealed partial class Scene
             }
         }
         _destroyQueue.Clear();
-        foreach (SceneSystem s in _systems) s.EndFrame();
+        foreach (SceneSystem s in _systemPass) s.EndFrame();
     }
 
     // ---------------------------------------------------------------- lifecycle
@@ -607,7 +610,7 @@ public sealed partial class Scene
     {
         if (IsUnloaded) return;
         foreach (SceneObject root in _roots.ToArray()) DestroyObjectNow(root);
-        foreach (SceneSystem s in _systems) s.Shutdown();
+        foreach (SceneSystem s in _systemPass) s.Shutdown();
         IsUnloaded = true;
         _templates.Clear();
         _pending.Clear();
