@@ -18,10 +18,15 @@ public static class CityScene
     {
         var city = new CityContext(scene, plan);
         Sky.Build(city);
-        Roads.Build(city);
+        Dictionary<Layout.JunctionPlan, Platform.Traffic.RoadJunction> junctions = Roads.Build(city);
+        Ground.Build(city);
+        Downtown.Build(city);
+        Signals.Build(city, junctions);
+        Props.Build(city, plan.Furniture.Props);
         Water.Build(city);
         Markers.Build(city);
         Viewpoints.Build(city);
+        city.Batches.Finish(scene);
 #if DEBUG
         ReportRoadFaults(city);
 #endif

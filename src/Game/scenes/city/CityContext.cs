@@ -18,7 +18,11 @@ internal sealed class CityContext
         AirportEnv = Root("AirportEnv");
         OffroadEnv = Root("OffroadEnv");
         Markers = Root("Markers");
+        Decor = new EngineRandom(plan.Seed ^ DecorSeed);
     }
+
+    /// <summary>Mixed into the plan's seed for the builder's own small choices (which windows are lit), so they never shift the plan.</summary>
+    private const int DecorSeed = 0x5eed;
 
     public Scene Scene { get; }
     public CityPlan Plan { get; }
@@ -32,6 +36,30 @@ internal sealed class CityContext
     public Transform AirportEnv { get; }
     public Transform OffroadEnv { get; }
     public Transform Markers { get; }
+
+    public CityMaterials Materials { get; } = new();
+    public Shapes Shapes { get; } = new();
+    public StaticBatches Batches { get; } = new();
+    /// <summary>A seeded source for details the plan leaves open.</summary>
+    public EngineRandom Decor { get; }
+
+    /// <summary>The merged mesh for plain geometry at a point.</summary>
+    public MeshBuilder Static(Transform parent, Vector3 at, int layer, string tag) => Batches.For(parent, at, layer, tag, Materials.Plain);
+
+    /// <summary>The root of the area a ground point belongs to.</summary>
+    public Transform AreaRoot(Vector3 at) => AreaOf(at) switch
+    {
+        CityArea.Port => PortEnv,
+        CityArea.Airport => AirportEnv,
+        CityArea.OffRoad => OffroadEnv,
+        _ => CityEnv,
+    };
+
+    public static CityArea AreaOf(Vector3 at) =>
+        at.X < CityMap.RingWest - 10f ? CityArea.OffRoad
+        : at.X > CityMap.RingEast + 10f ? CityArea.Airport
+        : at.Z < CityMap.RingSouth - 10f ? CityArea.Port
+        : CityArea.City;
 
     /// <summary>A new object at a world position under a parent.</summary>
     public SceneObject Place(string name, Transform parent, Vector3 position)

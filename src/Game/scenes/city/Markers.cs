@@ -11,8 +11,6 @@ namespace PortCalder.Game.Scenes.City;
 /// </summary>
 internal static class Markers
 {
-    public const string CheckpointTag = "checkpoint";
-
     public static void Build(CityContext city)
     {
         MarkerPlan plan = city.Plan.Markers;
@@ -51,7 +49,7 @@ internal static class Markers
         city.Place(site.SignName, marker.Transform, site.Position + new Vector3(0f, 3f, 0f));
         SceneObject course = city.Place($"{site.MarkerName} Course", root, site.Course[0]);
         for (int k = 0; k < site.Course.Count; k++)
-            city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k] + new Vector3(0f, 2f, 0f)).Tag = CheckpointTag;
+            city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k] + new Vector3(0f, 2f, 0f)).Tag = CityTags.Checkpoint;
         course.SetActive(false);
     }
 }

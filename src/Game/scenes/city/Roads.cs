@@ -15,7 +15,8 @@ internal static class Roads
     /// <summary>Spawned vehicles stand this far right of the node line, inside the lateral offsets traffic keeps.</summary>
     private const float SpawnLane = 4f;
 
-    public static void Build(CityContext city)
+    /// <summary>Builds the network and hands back each junction's component.</summary>
+    public static Dictionary<JunctionPlan, RoadJunction> Build(CityContext city)
     {
         var junctions = new Dictionary<JunctionPlan, RoadJunction>();
         foreach (JunctionPlan plan in city.Plan.Roads.Junctions)
@@ -32,6 +33,7 @@ internal static class Roads
             if (plan.Signalled) AddLights(junction, plan, chains);
         }
         AddSpawnPoints(city, chains);
+        return junctions;
     }
 
     private static List<RoadNode> Chain(CityContext city, RoadPlan road, RoadJunction start, RoadJunction end)

@@ -28,6 +28,9 @@ public static class Palette
     public static readonly Color Roof = Hex(0x6b6864);
     public static readonly Color RoofPlant = Hex(0x9a9893);
 
+    /// <summary>The colour lightened or darkened by a factor, staying opaque.</summary>
+    public static Color Shade(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
     public static Color Pick(EngineRandom random, Color[] colours) => colours[random.Range(0, colours.Length)];
 
     public static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game.Scenes.Layout;
+
+namespace PortCalder.Game.Scenes.City;
+
+/// <summary>
+/// Collects the city's unmoving geometry into one mesh per 100 m tile, area, layer, tag and
+/// material, so a whole block draws in a handful of calls and each layer can still be culled at
+/// its own distance. <see cref="Finish"/> turns each collection into one renderer object.
+/// </summary>
+internal sealed class StaticBatches
+{
+    public const float TileSize = CityMap.BlockPitch;
+
+    private readonly record struct Key(Transform Parent, int TileX, int TileZ, int Layer, string Tag, Material Material);
+
+    private readonly Dictionary<Key, MeshBuilder> _builders = new();
+    private readonly List<Key> _order = new();
+
+    /// <summary>The mesh to add to for geometry standing at <paramref name="at"/>.</summary>
+    public MeshBuilder For(Transform parent, Vector3 at, int layer, string tag, Material material)
+    {
+        var key = new Key(parent, Tile(at.X), Tile(at.Z), layer, tag, material);
+        if (!_builders.TryGetValue(key, out MeshBuilder? builder))
+        {
+            _builders[key] = builder = new MeshBuilder();
+            _order.Add(key);
+        }
+        return builder;
+    }
+
+    /// <summary>One renderer per collection, in the order they were started, so a seed always gives the same scene.</summary>
+    public int Finish(Scene scene)
+    {
+        int made = 0;
+        foreach (Key key in _order)
+        {
+            string name = $"{key.Parent.SceneObject.Name} {key.Tag} {key.Layer} [{key.TileX},{key.TileZ}]";
+            Mesh mesh = _builders[key].ToMesh(name);
+            if (mesh.VertexCount == 0) continue;
+            SceneObject obj = scene.Create(name, key.Parent);
+            obj.Tag = key.Tag;
+            obj.Layer = key.Layer;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Materials.Add(key.Material);
+            made++;
+        }
+        _builders.Clear();
+        _order.Clear();
+        return made;
+    }
+
+    private static int Tile(float v) => (int)MathF.Floor((v - CityMap.GridOrigin) / TileSize);
+}
