@@ -21,6 +21,10 @@ public static class CityScene
         Dictionary<Layout.JunctionPlan, Platform.Traffic.RoadJunction> junctions = Roads.Build(city);
         Ground.Build(city);
         Downtown.Build(city);
+        Port.Build(city);
+        Airport.Build(city);
+        OffRoad.Build(city);
+        Backdrop.Build(city);
         Signals.Build(city, junctions);
         Props.Build(city, plan.Furniture.Props);
         Water.Build(city);

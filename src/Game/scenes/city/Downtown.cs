@@ -14,7 +14,9 @@ internal static class Downtown
     public static void Build(CityContext city)
     {
         DowntownPlan plan = city.Plan.Downtown;
-        foreach (BuildingPlan building in plan.AllBuildings) AddBuilding(city, city.CityEnv, building);
+        foreach (BlockPlan block in plan.Blocks)
+            foreach (BuildingPlan building in block.Buildings) AddBuilding(city, city.CityEnv, building, block.Land);
+        foreach (BuildingPlan building in plan.Outskirts) AddBuilding(city, city.CityEnv, building);
         Park(city, plan.Block(DowntownPlan.ParkBlock));
         LotPads(city);
         GunShopFront(city, plan);
@@ -22,10 +24,10 @@ internal static class Downtown
     }
 
     /// <summary>A building's shell on the default layer and its roof clutter on its own, merged into its tile.</summary>
-    public static void AddBuilding(CityContext city, Transform area, BuildingPlan building)
+    public static void AddBuilding(CityContext city, Transform area, BuildingPlan building, Rect? street = null)
     {
         Vector3 centre = Shapes.At(building.Footprint.Center, building.Ground);
-        Facades.Build(city.Static(area, centre, CityLayers.Default, CityTags.Building), building, city.Decor);
+        Facades.Build(city.Static(area, centre, CityLayers.Default, CityTags.Building), building, street, city.Decor);
         if (building.Roof.Count == 0) return;
         MeshBuilder roof = city.Static(area, centre, CityLayers.RoofDetails, CityTags.Building);
         foreach (RoofDetail d in building.Roof)

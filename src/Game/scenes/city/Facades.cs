@@ -15,19 +15,30 @@ internal static class Facades
     private const float LitChance = 0.07f;
     private static readonly Color Glass = Palette.Hex(0x2a3441), LitGlass = Palette.Hex(0xf1d58c), Frame = Palette.Hex(0x3a3a3c);
 
-    public static void Build(MeshBuilder walls, BuildingPlan building, EngineRandom decor)
+    /// <param name="street">
+    /// The block's land when the building stands in a block: walls on its edge face the street and
+    /// get every window; walls facing the alleys get plain bands of glass, cheaper to draw. Null
+    /// dresses every wall in full.
+    /// </param>
+    public static void Build(MeshBuilder walls, BuildingPlan building, Rect? street, EngineRandom decor)
     {
         float ground = building.Ground;
-        Shell(walls, building, building.Footprint, ground, ground + building.Height, groundFloor: true, decor);
-        if (building.Upper is { } upper) Shell(walls, building, upper, ground + building.Height, ground + building.UpperHeight, groundFloor: false, decor);
+        Shell(walls, building, building.Footprint, ground, ground + building.Height, street, groundFloor: true, decor);
+        if (building.Upper is { } upper) Shell(walls, building, upper, ground + building.Height, ground + building.UpperHeight, null, groundFloor: false, decor);
     }
 
-    private static void Shell(MeshBuilder b, BuildingPlan building, Rect box, float bottom, float top, bool groundFloor, EngineRandom decor)
+    private static void Shell(MeshBuilder b, BuildingPlan building, Rect box, float bottom, float top, Rect? street, bool groundFloor, EngineRandom decor)
     {
+        const float kerbside = 2.5f;
         Vector2 sw = box.Min, se = new(box.XMax, box.Y), ne = box.Max, nw = new(box.X, box.YMax);
-        foreach ((Vector2 from, Vector2 to, Vector3 outward) in ((Vector2, Vector2, Vector3)[])
-                 [(sw, se, -Vector3.UnitZ), (se, ne, Vector3.UnitX), (ne, nw, Vector3.UnitZ), (nw, sw, -Vector3.UnitX)])
-            Dress(b, new Side(from, to, outward), building, bottom, top, groundFloor, decor);
+        Rect land = street ?? box;
+        bool all = street is null;
+        foreach ((Vector2 from, Vector2 to, Vector3 outward, bool onStreet) in ((Vector2, Vector2, Vector3, bool)[])
+                 [
+                     (sw, se, -Vector3.UnitZ, all || box.Y - land.Y < kerbside), (se, ne, Vector3.UnitX, all || land.XMax - box.XMax < kerbside),
+                     (ne, nw, Vector3.UnitZ, all || land.YMax - box.YMax < kerbside), (nw, sw, -Vector3.UnitX, all || box.X - land.X < kerbside),
+                 ])
+            Dress(b, new Side(from, to, outward), building, bottom, top, groundFloor, onStreet, decor);
         Color roof = Palette.Shade(Palette.Roof, decor.Range(0.9f, 1.1f));
         Shapes.Patch(b, Shapes.At(box.Center, top), box.Size, 0f, roof);
         Parapet(b, box, top, Palette.Shade(building.Colour, 0.85f));
@@ -66,7 +77,7 @@ internal static class Facades
         }
     }
 
-    private static void Dress(MeshBuilder b, Side face, BuildingPlan building, float bottom, float top, bool groundFloor, EngineRandom decor)
+    private static void Dress(MeshBuilder b, Side face, BuildingPlan building, float bottom, float top, bool groundFloor, bool onStreet, EngineRandom decor)
     {
         float height = top - bottom;
         int floors = Math.Max(1, (int)MathF.Round(height / Buildings.FloorHeight));
@@ -75,13 +86,10 @@ internal static class Facades
         switch (building.Style)
         {
             case FacadeStyle.Office:
-                Color glass = Color.Lerp(Glass, building.Colour, 0.35f);
-                for (int f = 0; f < floors; f++)
-                {
-                    float y = bottom + f * storey;
-                    face.Quad(b, 0f, face.Width, y, y + 0.9f, Palette.Shade(wall, 0.95f));
-                    face.Quad(b, 0f, face.Width, y + 0.9f, y + storey, groundFloor && f == 0 ? Glass : Palette.Shade(glass, decor.Range(0.92f, 1.05f)));
-                }
+                Ribbons(b, face, bottom, storey, floors, wall, Color.Lerp(Glass, building.Colour, 0.35f), groundFloor, decor);
+                break;
+            case FacadeStyle.Residential or FacadeStyle.Shop when !onStreet:
+                Ribbons(b, face, bottom, storey, floors, wall, Glass, groundFloor: false, decor);
                 break;
             case FacadeStyle.Industrial:
                 float doorTop = bottom;
@@ -101,14 +109,26 @@ internal static class Facades
                     face.Quad(b, 0f, face.Width, bottom + 3f, bottom + storey, fascia);
                     first = 1;
                 }
+                // Each floor's windows, with one band of wall between floors (lintel below, sill above).
+                if (first < floors) face.Quad(b, 0f, face.Width, bottom + first * storey, bottom + first * storey + 0.9f, wall);
                 for (int f = first; f < floors; f++)
                 {
                     float y = bottom + f * storey;
-                    face.Quad(b, 0f, face.Width, y, y + 0.9f, wall);
                     WindowBand(b, face, y + 0.9f, y + storey - 0.7f, BayWidth, 0.55f, wall, decor, LitChance);
-                    face.Quad(b, 0f, face.Width, y + storey - 0.7f, y + storey, wall);
+                    face.Quad(b, 0f, face.Width, y + storey - 0.7f, f == floors - 1 ? y + storey : y + storey + 0.9f, wall);
                 }
                 break;
+        }
+    }
+
+    /// <summary>Every floor a band of wall under a band of glass, the whole width of the wall.</summary>
+    private static void Ribbons(MeshBuilder b, Side face, float bottom, float storey, int floors, Color wall, Color glass, bool groundFloor, EngineRandom decor)
+    {
+        for (int f = 0; f < floors; f++)
+        {
+            float y = bottom + f * storey;
+            face.Quad(b, 0f, face.Width, y, y + 0.9f, Palette.Shade(wall, 0.95f));
+            face.Quad(b, 0f, face.Width, y + 0.9f, y + storey, groundFloor && f == 0 ? Glass : Palette.Shade(glass, decor.Range(0.92f, 1.05f)));
         }
     }
 
@@ -117,13 +137,13 @@ internal static class Facades
     {
         int bays = Math.Max(1, (int)(face.Width / bay));
         float width = face.Width / bays, pier = width * (1f - share) / 2f;
-        float u = 0f;
+        // Wall, window, wall, window, … wall: the piers between two windows are one quad.
+        face.Quad(b, 0f, pier, y0, y1, wall);
         for (int k = 0; k < bays; k++)
         {
-            face.Quad(b, u, u + pier, y0, y1, wall);
+            float u = k * width;
             face.Quad(b, u + pier, u + width - pier, y0, y1, decor.Value < lit ? LitGlass : Glass);
-            face.Quad(b, u + width - pier, u + width, y0, y1, wall);
-            u += width;
+            face.Quad(b, u + width - pier, k == bays - 1 ? face.Width : u + width + pier, y0, y1, wall);
         }
     }
 

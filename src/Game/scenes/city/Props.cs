@@ -43,8 +43,7 @@ internal static class Props
                 MeshBuilder b = city.Static(area, at, CityLayers.Trees, CityTags.Untagged);
                 shapes.Cylinder(b, at, 0.22f * s, 2.8f * s, Bark);
                 Color leaf = Palette.Shade(Leaf, city.Decor.Range(0.85f, 1.15f));
-                shapes.Ball(b, at + new Vector3(0f, 4.3f * s, 0f), new Vector3(4.4f, 3.8f, 4.4f) * s, leaf);
-                shapes.Ball(b, at + new Vector3(0.9f, 5.4f, 0.4f) * s, new Vector3(2.8f, 2.6f, 2.8f) * s, Palette.Shade(leaf, 1.1f));
+                shapes.Ball(b, at + new Vector3(0f, 4.4f * s, 0f), new Vector3(4.6f, 4.2f, 4.6f) * s, leaf);
                 break;
             }
             case PropKind.Pine:
@@ -52,8 +51,8 @@ internal static class Props
                 MeshBuilder b = city.Static(area, at, CityLayers.Trees, CityTags.Untagged);
                 shapes.Cylinder(b, at, 0.25f * s, 2.2f * s, Bark);
                 Color needle = Palette.Shade(Needle, city.Decor.Range(0.85f, 1.15f));
-                for (int k = 0; k < 3; k++)
-                    shapes.Cone(b, at + new Vector3(0f, (1.6f + k * 2.1f) * s, 0f), (2.6f - k * 0.65f) * s, 3.4f * s, needle);
+                shapes.Cone(b, at + new Vector3(0f, 1.6f * s, 0f), 2.6f * s, 4.4f * s, needle);
+                shapes.Cone(b, at + new Vector3(0f, 4.2f * s, 0f), 1.8f * s, 4f * s, Palette.Shade(needle, 1.08f));
                 break;
             }
             case PropKind.Bench:

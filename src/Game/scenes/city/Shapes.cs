@@ -11,10 +11,10 @@ namespace PortCalder.Game.Scenes.City;
 internal sealed class Shapes
 {
     private readonly Mesh _box = Mesh.Box(Vector3.One);
-    private readonly Mesh _cylinder = Mesh.Cylinder(0.5f, 1f, 8);
+    private readonly Mesh _cylinder = Mesh.Cylinder(0.5f, 1f, 6);
     private readonly Mesh _roundCylinder = Mesh.Cylinder(0.5f, 1f, 16);
-    private readonly Mesh _cone = Mesh.Cone(0.5f, 1f, 8);
-    private readonly Mesh _sphere = Mesh.Sphere(0.5f, 8, 5);
+    private readonly Mesh _cone = Mesh.Cone(0.5f, 1f, 7);
+    private readonly Mesh _sphere = Mesh.Sphere(0.5f, 6, 4);
 
     public Shapes()
     {

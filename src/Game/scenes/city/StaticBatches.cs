@@ -5,13 +5,18 @@ using PortCalder.Game.Scenes.Layout;
 namespace PortCalder.Game.Scenes.City;
 
 /// <summary>
-/// Collects the city's unmoving geometry into one mesh per 100 m tile, area, layer, tag and
-/// material, so a whole block draws in a handful of calls and each layer can still be culled at
-/// its own distance. <see cref="Finish"/> turns each collection into one renderer object.
+/// Collects the city's unmoving geometry into one mesh per tile, area, layer, tag and material,
+/// so a whole district draws in a handful of calls and each layer can still be culled at its own
+/// distance. Draw calls cost far more than vertices on a software renderer, so tiles are large:
+/// four blocks for scenery, sixteen for the ground. <see cref="Finish"/> turns each collection
+/// into one renderer object.
 /// </summary>
 internal sealed class StaticBatches
 {
+    /// <summary>The side of the squares pieces of ground are laid out in (grass, quay, aprons).</summary>
     public const float TileSize = CityMap.BlockPitch;
+    private const float SceneryTile = 2f * CityMap.BlockPitch;
+    private const float GroundTile = 4f * CityMap.BlockPitch;
 
     private readonly record struct Key(Transform Parent, int TileX, int TileZ, int Layer, string Tag, Material Material);
 
@@ -21,7 +26,8 @@ internal sealed class StaticBatches
     /// <summary>The mesh to add to for geometry standing at <paramref name="at"/>.</summary>
     public MeshBuilder For(Transform parent, Vector3 at, int layer, string tag, Material material)
     {
-        var key = new Key(parent, Tile(at.X), Tile(at.Z), layer, tag, material);
+        float tile = tag == CityTags.Ground ? GroundTile : SceneryTile;
+        var key = new Key(parent, Tile(at.X, tile), Tile(at.Z, tile), layer, tag, material);
         if (!_builders.TryGetValue(key, out MeshBuilder? builder))
         {
             _builders[key] = builder = new MeshBuilder();
@@ -52,5 +58,5 @@ internal sealed class StaticBatches
         return made;
     }
 
-    private static int Tile(float v) => (int)MathF.Floor((v - CityMap.GridOrigin) / TileSize);
+    private static int Tile(float v, float size) => (int)MathF.Floor((v - CityMap.GridOrigin) / size);
 }
