@@ -12,7 +12,7 @@ namespace PortCalder.Game.Scenes.City;
 internal static class Facades
 {
     private const float BayWidth = 3.6f;
-    private const float LitChance = 0.07f;
+    private const float LitChance = 0.03f;
     private static readonly Color Glass = Palette.Hex(0x2a3441), LitGlass = Palette.Hex(0xf1d58c), Frame = Palette.Hex(0x3a3a3c);
 
     /// <param name="street">
@@ -86,7 +86,7 @@ internal static class Facades
         switch (building.Style)
         {
             case FacadeStyle.Office:
-                Ribbons(b, face, bottom, storey, floors, wall, Color.Lerp(Glass, building.Colour, 0.35f), groundFloor, decor);
+                Ribbons(b, face, bottom, storey, floors, Palette.Shade(wall, 1.15f), Color.Lerp(Glass, building.Colour, 0.55f), groundFloor, decor);
                 break;
             case FacadeStyle.Residential or FacadeStyle.Shop when !onStreet:
                 Ribbons(b, face, bottom, storey, floors, wall, Glass, groundFloor: false, decor);

@@ -10,7 +10,7 @@ namespace PortCalder.Game.Scenes.City;
 /// </summary>
 internal static class OffRoad
 {
-    private static readonly Color Meadow = Palette.Hex(0x7d9d4e), Heath = Palette.Hex(0x8c8a55), Scree = Palette.Hex(0x8f8a80),
+    private static readonly Color Meadow = Palette.Hex(0x728f48), Heath = Palette.Hex(0x8c8a55), Scree = Palette.Hex(0x8f8a80),
         Sand = Palette.Hex(0xcdbb8a), Dirt = Palette.Hex(0x8a6a48), Planks = Palette.Hex(0x7a5a3c);
 
     /// <summary>Tracks ride this far over the terrain, clear of the bulge of a triangle between their corners.</summary>

@@ -17,7 +17,7 @@ public static class Buildings
         float shape = centrality * centrality;
         int floors = Math.Max(2, (int)MathF.Round((3f + 19f * shape) * random.Range(0.55f, 1.5f)));
         if (centrality > 0.55f && random.Value < 0.25f) floors = Math.Min(40, (int)(floors * random.Range(1.6f, 2.2f)));
-        bool office = floors >= 10 && random.Value < 0.7f;
+        bool office = floors >= 10 && random.Value < 0.55f;
         Color colour = Palette.Pick(random, office ? Palette.DowntownGlass : Palette.DowntownStone);
         Rect footprint = Rects.Inset(plot, random.Range(0f, 1.5f));
         float height = floors * FloorHeight;

@@ -218,7 +218,7 @@ public sealed class MarkerPlan
         float street = CityHeights.Street;
         Vector2 lake = city.OffRoad.Lake.Centre;
         Vector2 lookout = city.OffRoad.Tracks[2][^1];
-        AddView("downtown-street", new(CityMap.GridLine(3) + 9.5f, CityHeights.Pavement + EyeHeight, -22f), new(CityMap.GridLine(3) - 2f, street + 10f, 250f));
+        AddView("downtown-street", new(CityMap.GridLine(3) + 16f, CityHeights.Pavement + EyeHeight, -16f), new(CityMap.GridLine(3) - 80f, street + 18f, 120f));
         AddView("downtown-above", new(-330f, street + 190f, -380f), new(20f, street, 40f));
         AddView("port", new(160f, street + 22f, CityMap.QuayEdge - 150f), new(-60f, street + 5f, CityMap.QuayEdge + 20f));
         AddView("airport", new(430f, street + 45f, -400f), new(640f, street, 60f));
