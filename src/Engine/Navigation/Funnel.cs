@@ -35,7 +35,7 @@ internal static class Funnel
             // The right side may only swing left (inwards); past the left side it turns into a corner.
             if (Flat.Cross(a, Flat.Of(right), Flat.Of(r)) >= 0f)
             {
-                if (Same(apex, right) || Flat.Cross(a, Flat.Of(left), Flat.Of(r)) < 0f)
+                if (Same(apex, right) || Clockwise(a, Flat.Of(left), Flat.Of(r)))
                 {
                     right = r;
                     rightAt = i;
@@ -52,7 +52,7 @@ internal static class Funnel
 
             if (Flat.Cross(a, Flat.Of(left), Flat.Of(l)) <= 0f)
             {
-                if (Same(apex, left) || Flat.Cross(a, Flat.Of(right), Flat.Of(l)) > 0f)
+                if (Same(apex, left) || Clockwise(a, Flat.Of(l), Flat.Of(right)))
                 {
                     left = l;
                     leftAt = i;
@@ -68,6 +68,16 @@ internal static class Funnel
             }
         }
         Add(corners, end);
+    }
+
+    /// <summary>
+    /// True when p lies clockwise of the ray apex→leg. A point straight behind the apex counts too:
+    /// with the apex on a portal (a start on a tile seam) the funnel is a half-plane, not crossed.
+    /// </summary>
+    private static bool Clockwise(Vector2 apex, Vector2 leg, Vector2 p)
+    {
+        float cross = Flat.Cross(apex, leg, p);
+        return cross < 0f || (cross == 0f && Vector2.Dot(leg - apex, p - apex) < 0f);
     }
 
     private static bool Same(Vector3 a, Vector3 b) => Flat.DistanceSquared(a, b) < 1e-10f;

@@ -80,7 +80,7 @@ public sealed class NavMeshBuilder
         double clearance = _agentRadius * UnitsPerMetre;
         var assembler = new NavMeshAssembler(UnitsPerMetre, _maxStepHeight);
         var triangles = new List<Path64>();
-        foreach (var (kind, region) in WalkableRegions.Carve(_kinds, _obstacles, clearance))
+        foreach (var (kind, region) in WalkableRegions.Carve(_kinds, _obstacles, clearance, _maxStepHeight))
         {
             triangles.Clear();
             long tile = (long)(TileSize * UnitsPerMetre);

@@ -16,6 +16,15 @@ internal sealed class SurfaceKind(int id, int area, float height, Func<float, fl
     public bool Is(int otherArea, float otherHeight, Func<float, float, float>? otherHeightAt) =>
         Area == otherArea && (heightAt is null ? otherHeightAt is null && height == otherHeight : heightAt.Equals(otherHeightAt));
 
+    /// <summary>
+    /// Whether agents may cross from one kind to the other where they touch: flat kinds within a
+    /// step of each other. A sloped kind is taken to join whatever it touches (ramps are built to).
+    /// </summary>
+    public bool Joins(SurfaceKind other, float maxStepHeight) =>
+        heightAt is not null || other.IsSloped || MathF.Abs(height - other.FlatHeight) <= maxStepHeight;
+
+    private float FlatHeight => height;
+
     public float HeightAt(float x, float z)
     {
         float y = heightAt?.Invoke(x, z) ?? height;

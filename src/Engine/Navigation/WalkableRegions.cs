@@ -3,34 +3,46 @@ using Clipper2Lib;
 namespace PortCalder.Engine;
 
 /// <summary>
-/// The polygon booleans of the build: merges each kind's surfaces, keeps agents an agent radius
-/// away from the outer edges of all walkable ground and from every obstacle, and lets a kind added
-/// later cover an earlier one where they overlap.
+/// The polygon booleans of the build: merges each kind's surfaces, lets a kind added later cover
+/// an earlier one where they overlap, and keeps agents a clearance away from obstacles and from
+/// every edge they cannot step across (the outer edge of the ground, a quay wall between levels).
 /// </summary>
 internal static class WalkableRegions
 {
     public static List<(SurfaceKind Kind, Paths64 Region)> Carve(
-        IReadOnlyList<(SurfaceKind Kind, Paths64 Outlines)> kinds, Paths64 obstacles, double clearance)
+        IReadOnlyList<(SurfaceKind Kind, Paths64 Outlines)> kinds, Paths64 obstacles, double clearance, float maxStepHeight)
     {
-        var merged = new List<Paths64>(kinds.Count);
-        var all = new Paths64();
-        foreach (var (_, outlines) in kinds)
+        int n = kinds.Count;
+        var pieces = new Paths64[n];
+        var above = new Paths64();
+        for (int i = n - 1; i >= 0; i--)
         {
-            Paths64 union = Clipper.Union(outlines, FillRule.NonZero);
-            merged.Add(union);
-            all.AddRange(union);
+            Paths64 merged = Clipper.Union(kinds[i].Outlines, FillRule.NonZero);
+            pieces[i] = above.Count == 0 ? merged : Clipper.Difference(merged, above, FillRule.NonZero);
+            above = Clipper.Union(above, merged, FillRule.NonZero);
         }
-        // Shrinking the union of everything keeps the seams between kinds walkable.
-        Paths64 inner = clearance > 0 ? Inflate(Clipper.Union(all, FillRule.NonZero), -clearance) : all;
-        Paths64 covered = obstacles.Count == 0 ? new Paths64() :
+        Paths64 blocked = obstacles.Count == 0 ? new Paths64() :
             clearance > 0 ? Inflate(obstacles, clearance) : Clipper.Union(obstacles, FillRule.NonZero);
 
+        // Shrink each kind together with the kinds it joins, so only edges agents cannot cross move in.
+        var shrunk = new Dictionary<string, Paths64>();
         var result = new List<(SurfaceKind, Paths64)>();
-        for (int i = kinds.Count - 1; i >= 0; i--)
+        for (int i = 0; i < n; i++)
         {
-            Paths64 region = Clipper.Difference(Clipper.Intersect(merged[i], inner, FillRule.NonZero), covered, FillRule.NonZero);
+            if (pieces[i].Count == 0) continue;
+            var joined = new List<int>();
+            for (int j = 0; j < n; j++)
+                if (kinds[i].Kind.Joins(kinds[j].Kind, maxStepHeight)) joined.Add(j);
+            string key = string.Join(",", joined);
+            if (!shrunk.TryGetValue(key, out Paths64? inner))
+            {
+                var ground = new Paths64();
+                foreach (int j in joined) ground.AddRange(pieces[j]);
+                ground = Clipper.Union(ground, FillRule.NonZero);
+                shrunk[key] = inner = clearance > 0 ? Inflate(ground, -clearance) : ground;
+            }
+            Paths64 region = Clipper.Difference(Clipper.Intersect(pieces[i], inner, FillRule.NonZero), blocked, FillRule.NonZero);
             if (region.Count > 0) result.Add((kinds[i].Kind, region));
-            if (i > 0) covered = Clipper.Union(covered, merged[i], FillRule.NonZero);
         }
         return result;
     }
