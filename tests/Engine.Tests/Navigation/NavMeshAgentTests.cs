@@ -1,0 +1,298 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static (Simulation Sim, Scene Scene) NewScene(NavMesh mesh)
+    {
+        var sim = new Simulation();
+        Scene scene = sim.NewScene("walk");
+        scene.NavMesh = mesh;
+        return (sim, scene);
+    }
+
+    private static NavMeshAgent Spawn(Scene scene, Vector3 at, string name = "walker")
+    {
+        SceneObject obj = scene.Create(name);
+        obj.Transform.Position = at;
+        return obj.AddComponent<NavMeshAgent>();
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void An_agent_walks_round_the_L_shaped_building_and_stops_within_its_stopping_distance(float stoppingDistance)
+    {
+        var (sim, scene) = NewScene(TestMeshes.SquareWithLBuilding());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(35, 0, 5));
+        agent.StoppingDistance = stoppingDistance;
+        sim.Step();
+        var goal = new Vector3(25, 0, 25);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.PathPending);
+        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
+        sim.Step();
+        Assert.False(agent.PathPending);
+        Assert.True(agent.HasPath);
+
+        var walked = new List<Vector3>();
+        bool arrived = sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.RemainingDistance <= agent.StoppingDistance;
+        }, 20f);
+
+        Assert.True(arrived);
+        Assert.False(TestMeshes.CrossesLBuilding(walked));
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), stoppingDistance * 0.9f, stoppingDistance + 0.001f);
+        sim.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance);
+    }
+
+    [Fact]
+    public void An_agent_walks_at_its_speed_and_faces_its_way()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        agent.Speed = 2f;
+        sim.Step();
+        agent.SetDestination(new Vector3(35, 0, 20));
+
+        sim.RunFor(3f);
+
+        Assert.Equal(new Vector3(2f, 0, 0), agent.DesiredVelocity);
+        Assert.Equal(2f, agent.Velocity.Length(), 0.001f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, agent.Transform.Forward) < 0.01f);
+        Assert.InRange(agent.Transform.Position.X, 5f + 2f * 2.5f, 5f + 2f * 3f);
+    }
+
+    [Fact]
+    public void A_stopped_agent_brakes_keeps_its_path_and_walks_on_when_released()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        sim.Step();
+        agent.SetDestination(new Vector3(35, 0, 20));
+        sim.RunFor(1f);
+
+        agent.IsStopped = true;
+        sim.RunFor(1f);
+        Vector3 held = agent.Transform.Position;
+        sim.RunFor(1f);
+
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
+        Assert.True(sim.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 15f));
+    }
+
+    [Fact]
+    public void With_UpdatePosition_off_the_agent_steers_but_leaves_the_transform_to_others()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        sim.Step();
+        agent.SetDestination(new Vector3(5, 0, 35));
+
+        sim.RunFor(1f);
+        Assert.Equal(new Vector3(5, 0, 20), agent.Transform.Position);
+        Assert.Equal(Quaternion.Identity, agent.Transform.Rotation);
+        Assert.Equal(new Vector3(0, 0, agent.Speed), agent.DesiredVelocity);
+
+        // Whatever moves the object, the agent measures from where it now is.
+        agent.Transform.Position = new Vector3(5, 0, 30);
+        sim.Step();
+        Assert.Equal(5f, agent.RemainingDistance, 0.01f);
+    }
+
+    [Fact]
+    public void A_teleported_agent_carries_on_from_its_new_place()
+    {
+        var (sim, scene) = NewScene(TestMeshes.SquareWithLBuilding());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(35, 0, 5));
+        sim.Step();
+        agent.SetDestination(new Vector3(25, 0, 25));
+        sim.RunFor(0.5f);
+
+        agent.Transform.Position = new Vector3(5, 0, 5);
+        // From there the way lies round the other end of the building.
+        var walked = new List<Vector3>();
+        Assert.True(sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.HasPath && agent.RemainingDistance <= 0f;
+        }, 30f));
+        Assert.False(TestMeshes.CrossesLBuilding(walked));
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(25, 0, 25)) < 0.01f);
+    }
+
+    [Fact]
+    public void On_an_empty_mesh_agents_stand_still_and_nothing_throws()
+    {
+        var (sim, scene) = NewScene(new NavMeshBuilder().Build());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(3, 0, 4));
+        sim.Step();
+
+        Assert.False(agent.SetDestination(new Vector3(10, 0, 10)));
+        sim.RunFor(1f);
+
+        Assert.Equal(new Vector3(3, 0, 4), agent.Transform.Position);
+        Assert.False(agent.PathPending);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+    }
+
+    [Fact]
+    public void An_agent_far_from_the_mesh_stands_still_and_says_so_once()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(60, 0, 60), "lost");
+        sim.Step();
+
+        agent.SetDestination(new Vector3(10, 0, 10));
+        sim.RunFor(1f);
+
+        Assert.Equal(new Vector3(60, 0, 60), agent.Transform.Position);
+        Assert.Equal(NavMeshPathStatus.Invalid, agent.PathStatus);
+        Assert.Single(sim.Log.Lines, l => l.Channel == "navigation" && l.Text.Contains("'lost'"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_destination_that_is_not_a_point_is_refused(float x)
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 5));
+        sim.Step();
+
+        Assert.False(agent.SetDestination(new Vector3(x, 0, 5)));
+        Assert.False(agent.PathPending);
+    }
+
+    [Fact]
+    public void A_disabled_agent_drops_its_path_refuses_destinations_and_stays_put()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        sim.Step();
+        agent.SetDestination(new Vector3(35, 0, 20));
+        sim.RunFor(1f);
+
+        agent.Enabled = false;
+        Vector3 at = agent.Transform.Position;
+        sim.RunFor(1f);
+
+        Assert.Equal(at, agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.False(agent.SetDestination(new Vector3(35, 0, 30)));
+    }
+
+    [Fact]
+    public void A_burst_of_requests_is_served_over_a_few_frames()
+    {
+        var (sim, scene) = NewScene(TestMeshes.SquareWithLBuilding());
+        using var _ = sim;
+        var agents = Enumerable.Range(0, 40).Select(i => Spawn(scene, new Vector3(2 + i % 8 * 4, 0, 2 + i / 8 * 1.5f))).ToList();
+        sim.Step();
+
+        foreach (NavMeshAgent a in agents) a.SetDestination(new Vector3(25, 0, 25));
+        sim.Step();
+        Assert.Equal(40 - NavigationSystem.MaxPathsPerFrame, agents.Count(a => a.PathPending));
+        sim.RunFor(3f / 60f);
+        Assert.All(agents, a => Assert.False(a.PathPending));
+    }
+
+    [Fact]
+    public void While_paused_agents_get_their_paths_but_do_not_move()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        sim.Step();
+        sim.Time.TimeScale = 0f;
+
+        agent.SetDestination(new Vector3(35, 0, 20));
+        sim.RunFor(1f);
+
+        Assert.True(agent.HasPath);
+        Assert.Equal(new Vector3(5, 0, 20), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void A_new_mesh_under_walking_agents_sends_them_on_over_it()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, new Vector3(35, 0, 5));
+        sim.Step();
+        agent.SetDestination(new Vector3(25, 0, 25));
+        sim.RunFor(0.2f);
+
+        scene.NavMesh = TestMeshes.SquareWithLBuilding();
+        var walked = new List<Vector3>();
+        Assert.True(sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.HasPath && agent.RemainingDistance <= 0f;
+        }, 20f));
+        Assert.False(TestMeshes.CrossesLBuilding(walked));
+    }
+
+    [Fact]
+    public void Copies_keep_the_agent_settings()
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        SceneObject template = scene.CreateTemplate("pedestrian");
+        NavMeshAgent original = template.AddComponent<NavMeshAgent>();
+        original.Speed = 1.25f;
+        original.StoppingDistance = 0.75f;
+        original.AreaMask = 1;
+        original.UpdateRotation = false;
+
+        NavMeshAgent copy = scene.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+
+        Assert.Equal((1.25f, 0.75f, 1, false, true), (copy.Speed, copy.StoppingDistance, copy.AreaMask, copy.UpdateRotation, copy.UpdatePosition));
+    }
+
+    public static TheoryData<string, Action<NavMeshAgent>> BadSettings => new()
+    {
+        { "negative speed", a => a.Speed = -1f },
+        { "NaN radius", a => a.Radius = float.NaN },
+        { "infinite stopping distance", a => a.StoppingDistance = float.PositiveInfinity },
+        { "negative acceleration", a => a.Acceleration = -3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void Bad_settings_are_refused_naming_the_object(string what, Action<NavMeshAgent> set)
+    {
+        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
+        using var _ = sim;
+        NavMeshAgent agent = Spawn(scene, Vector3.Zero, "Ped 7");
+
+        var e = Assert.Throws<ArgumentException>(() => set(agent));
+        Assert.Contains("'Ped 7'", e.Message);
+        Assert.True(agent.Speed == 3.5f, what);
+    }
+}
