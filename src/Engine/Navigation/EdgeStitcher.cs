@@ -20,7 +20,8 @@ internal static class EdgeStitcher
     private const double MinOverlap = 10;
     private const long BucketSize = 8000;
 
-    public static void Stitch(List<BoundaryEdge> edges, float maxStepHeight, List<(int From, NavLink Link)> links)
+    /// <summary>Adds the links it finds, and notes which stretch of each edge (from A, in 0..1) each one covers.</summary>
+    public static void Stitch(List<BoundaryEdge> edges, float maxStepHeight, List<(int From, NavLink Link)> links, List<(int Edge, double Lo, double Hi)> covered)
     {
         var buckets = new Dictionary<(long, long), List<int>>();
         for (int i = 0; i < edges.Count; i++)
@@ -42,14 +43,15 @@ internal static class EdgeStitcher
                 {
                     int a = Math.Min(list[i], list[j]), b = Math.Max(list[i], list[j]);
                     if (edges[a].Tri != edges[b].Tri && tried.Add((a, b)))
-                        TryLink(edges[a], edges[b], maxStepHeight, links);
+                        TryLink(edges, a, b, maxStepHeight, links, covered);
                 }
     }
 
     private static long Bucket(long v) => (long)Math.Floor((double)v / BucketSize);
 
-    private static void TryLink(in BoundaryEdge p, in BoundaryEdge q, float maxStepHeight, List<(int, NavLink)> links)
+    private static void TryLink(List<BoundaryEdge> edges, int pi, int qi, float maxStepHeight, List<(int, NavLink)> links, List<(int, double, double)> covered)
     {
+        BoundaryEdge p = edges[pi], q = edges[qi];
         double dx = p.B.X - p.A.X, dy = p.B.Y - p.A.Y;
         double len2 = dx * dx + dy * dy;
         if (len2 <= 0) return;
@@ -69,7 +71,15 @@ internal static class EdgeStitcher
         // Crossing p's edge (counter-clockwise around p), its start is on the right; q runs the other way.
         links.Add((p.Tri, new NavLink(q.Tri, pHi, pLo)));
         links.Add((q.Tri, new NavLink(p.Tri, qLo, qHi)));
+        covered.Add((pi, lo, hi));
+        double qLen2 = Length2(q);
+        double sLo = Along(q, p.A) / qLen2 + (Along(q, p.B) - Along(q, p.A)) / qLen2 * lo;
+        double sHi = Along(q, p.A) / qLen2 + (Along(q, p.B) - Along(q, p.A)) / qLen2 * hi;
+        covered.Add((qi, Math.Max(0, Math.Min(sLo, sHi)), Math.Min(1, Math.Max(sLo, sHi))));
     }
+
+    private static double Length2(in BoundaryEdge e) =>
+        (double)(e.B.X - e.A.X) * (e.B.X - e.A.X) + (double)(e.B.Y - e.A.Y) * (e.B.Y - e.A.Y);
 
     private static double Side(in BoundaryEdge e, Point64 p) =>
         (double)(e.B.X - e.A.X) * (p.Y - e.A.Y) - (double)(e.B.Y - e.A.Y) * (p.X - e.A.X);

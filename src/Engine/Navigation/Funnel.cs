@@ -8,27 +8,30 @@ namespace PortCalder.Engine;
 /// </summary>
 internal static class Funnel
 {
-    public static void Pull(NavMesh mesh, Vector3 start, Vector3 end, List<int> corridor, List<Vector3> corners)
+    /// <summary>
+    /// Fills <paramref name="corners"/> with the path from start to end through the corridor, and
+    /// <paramref name="inOpen"/> with, per corner, whether it lies in open ground rather than on
+    /// the outline (such a bend only comes from the corridor's choice and may be straightened).
+    /// </summary>
+    public static void Pull(NavMesh mesh, Vector3 start, Vector3 end, List<int> corridor, List<Vector3> corners, List<bool> inOpen)
     {
         corners.Clear();
+        inOpen.Clear();
         corners.Add(start);
+        inOpen.Add(false);
         Vector3 apex = start, left = start, right = start;
+        bool leftOpen = false, rightOpen = false;
         int apexAt = 0, leftAt = 0, rightAt = 0;
         int portals = corridor.Count + 1;
 
         for (int i = 1; i <= portals; i++)
         {
-            Vector3 l, r;
+            Vector3 l = end, r = end;
+            bool lOpen = false, rOpen = false;
             if (i < portals)
             {
                 ref readonly NavLink link = ref mesh.Link(corridor[i - 1]);
-                l = link.Left;
-                r = link.Right;
-            }
-            else
-            {
-                l = end;
-                r = end;
+                (l, r, lOpen, rOpen) = (link.Left, link.Right, !link.LeftOnOutline, !link.RightOnOutline);
             }
             Vector2 a = Flat.Of(apex);
 
@@ -37,13 +40,12 @@ internal static class Funnel
             {
                 if (Same(apex, right) || Clockwise(a, Flat.Of(left), Flat.Of(r)))
                 {
-                    right = r;
-                    rightAt = i;
+                    (right, rightOpen, rightAt) = (r, rOpen, i);
                 }
                 else
                 {
-                    Add(corners, left);
-                    apex = right = left;
+                    Add(corners, inOpen, left, leftOpen);
+                    (apex, right, rightOpen) = (left, left, leftOpen);
                     apexAt = rightAt = leftAt;
                     i = apexAt;
                     continue;
@@ -54,20 +56,19 @@ internal static class Funnel
             {
                 if (Same(apex, left) || Clockwise(a, Flat.Of(l), Flat.Of(right)))
                 {
-                    left = l;
-                    leftAt = i;
+                    (left, leftOpen, leftAt) = (l, lOpen, i);
                 }
                 else
                 {
-                    Add(corners, right);
-                    apex = left = right;
+                    Add(corners, inOpen, right, rightOpen);
+                    (apex, left, leftOpen) = (right, right, rightOpen);
                     apexAt = leftAt = rightAt;
                     i = apexAt;
                     continue;
                 }
             }
         }
-        Add(corners, end);
+        Add(corners, inOpen, end, false);
     }
 
     /// <summary>
@@ -82,8 +83,10 @@ internal static class Funnel
 
     private static bool Same(Vector3 a, Vector3 b) => Flat.DistanceSquared(a, b) < 1e-10f;
 
-    private static void Add(List<Vector3> corners, Vector3 p)
+    private static void Add(List<Vector3> corners, List<bool> inOpen, Vector3 p, bool open)
     {
-        if (!Same(corners[^1], p)) corners.Add(p);
+        if (Same(corners[^1], p)) return;
+        corners.Add(p);
+        inOpen.Add(open);
     }
 }

@@ -28,6 +28,7 @@ public sealed class NavMesh
     private readonly TriangleGrid _grid;
     private PathSearch? _search;
     private SurfaceWalker? _walker;
+    private readonly List<bool> _cornerInOpen = new(16);
 
     internal NavMesh(Vector3[] vertices, int[] indices, byte[] areas, int[] linkStart, NavLink[] links, int[] islands)
     {
@@ -114,7 +115,8 @@ public sealed class NavMesh
             goal = ClosestPoint(reached, goal);
             status = NavMeshPathStatus.Partial;
         }
-        Funnel.Pull(this, start, goal, _search.Corridor, path.CornerList);
+        Funnel.Pull(this, start, goal, _search.Corridor, path.CornerList, _cornerInOpen);
+        StraightLine.Smooth(this, path.CornerList, _cornerInOpen, areaMask);
         path.Status = status;
         return true;
     }

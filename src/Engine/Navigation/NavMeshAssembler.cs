@@ -55,7 +55,14 @@ internal sealed class NavMeshAssembler(double unitsPerMetre, float maxStepHeight
             else
                 open.Add(new BoundaryEdge(i / 3, _points[a], _points[b], _vertices[a], _vertices[b]));
         }
-        EdgeStitcher.Stitch(open, maxStepHeight, links);
+        var covered = new List<(int, double, double)>();
+        EdgeStitcher.Stitch(open, maxStepHeight, links, covered);
+        var outline = new MeshOutline(open, covered);
+        for (int i = 0; i < links.Count; i++)
+        {
+            NavLink l = links[i].Link;
+            links[i] = (links[i].From, l with { LeftOnOutline = outline.Touches(l.Left), RightOnOutline = outline.Touches(l.Right) });
+        }
 
         links.Sort((x, y) => x.From.CompareTo(y.From));
         var linkStart = new int[count + 1];
