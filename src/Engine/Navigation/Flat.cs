@@ -13,11 +13,7 @@ internal static class Flat
     /// <summary>Twice the signed area of (o, a, b): positive when b lies counter-clockwise of o→a.</summary>
     public static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
-    public static float Distance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
+    public static float Distance(Vector3 a, Vector3 b) => MathF.Sqrt(DistanceSquared(a, b));
 
     public static float DistanceSquared(Vector3 a, Vector3 b)
     {

@@ -60,8 +60,6 @@ public sealed class NavMesh
     /// <summary>The box around every vertex; a zero box for an empty mesh.</summary>
     public Bounds Bounds { get; }
 
-    public int GetArea(int triangle) => _areas[triangle];
-
     /// <summary>
     /// The point of the mesh nearest to <paramref name="point"/> within <paramref name="radius"/>,
     /// on triangles whose area is in <paramref name="areaMask"/>.

@@ -162,10 +162,6 @@ public sealed class NavMeshAgent : Behaviour
         for (int i = corners.Count - 2; i >= 0; i--) LengthFrom[i] = LengthFrom[i + 1] + Vector3.Distance(corners[i], corners[i + 1]);
     }
 
-    private float Require(float value, string name)
-    {
-        if (!float.IsFinite(value) || value < 0f)
-            throw new ArgumentException($"The navigation agent on '{SceneObject.Name}' was given {name} {value}; it must be a finite number of at least 0.", name);
-        return value;
-    }
+    private float Require(float value, string name) =>
+        NavigationSettings.AtLeast(value, 0f, $"The navigation agent on '{SceneObject.Name}'", name);
 }

@@ -22,6 +22,7 @@ public sealed class NavMeshBuilder
     /// <summary>Outlines are snapped to millimetres before the booleans.</summary>
     private const double UnitsPerMetre = 1000;
     private const float TileSize = 128f;
+    private const string Who = "The navigation mesh builder";
 
     private readonly List<(SurfaceKind Kind, Paths64 Outlines)> _kinds = new();
     private readonly Paths64 _obstacles = new();
@@ -33,21 +34,21 @@ public sealed class NavMeshBuilder
     public float AgentRadius
     {
         get => _agentRadius;
-        set => _agentRadius = RequireAtLeast(value, 0f, nameof(AgentRadius));
+        set => _agentRadius = NavigationSettings.AtLeast(value, 0f, Who, nameof(AgentRadius));
     }
 
     /// <summary>The largest height difference between touching surfaces that agents step across.</summary>
     public float MaxStepHeight
     {
         get => _maxStepHeight;
-        set => _maxStepHeight = RequireAtLeast(value, 0f, nameof(MaxStepHeight));
+        set => _maxStepHeight = NavigationSettings.AtLeast(value, 0f, Who, nameof(MaxStepHeight));
     }
 
     /// <summary>Surfaces with a height function are cut into squares this size so the mesh follows the ground.</summary>
     public float SlopeCellSize
     {
         get => _slopeCellSize;
-        set => _slopeCellSize = RequireAtLeast(value, 0.25f, nameof(SlopeCellSize));
+        set => _slopeCellSize = NavigationSettings.AtLeast(value, 0.25f, Who, nameof(SlopeCellSize));
     }
 
     /// <summary>A flat walkable surface at the given height.</summary>
@@ -125,11 +126,5 @@ public sealed class NavMeshBuilder
             path.Add(new Point64(Math.Round(p.X * UnitsPerMetre), Math.Round(p.Y * UnitsPerMetre)));
         }
         return path;
-    }
-
-    private static float RequireAtLeast(float value, float min, string name)
-    {
-        if (!float.IsFinite(value) || value < min) throw new ArgumentException($"{name} must be a finite number of at least {min}, not {value}.", name);
-        return value;
     }
 }

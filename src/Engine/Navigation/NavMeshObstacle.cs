@@ -29,10 +29,6 @@ public sealed class NavMeshObstacle : Behaviour
         System = null;
     }
 
-    private float Require(float value, string name)
-    {
-        if (!float.IsFinite(value) || value < 0f)
-            throw new ArgumentException($"The navigation obstacle on '{SceneObject.Name}' was given {name} {value}; it must be a finite number of at least 0.", name);
-        return value;
-    }
+    private float Require(float value, string name) =>
+        NavigationSettings.AtLeast(value, 0f, $"The navigation obstacle on '{SceneObject.Name}'", name);
 }

@@ -25,9 +25,6 @@ public sealed class NavigationSystem : SceneSystem
     private readonly Crowd _crowd = new();
     private NavMesh? _mesh;
 
-    public IReadOnlyList<NavMeshAgent> Agents => _agents;
-    public IReadOnlyList<NavMeshObstacle> Obstacles => _obstacles;
-
     internal void Add(NavMeshAgent agent)
     {
         agent.Slot = _agents.Count;

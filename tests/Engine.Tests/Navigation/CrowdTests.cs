@@ -5,21 +5,6 @@ namespace PortCalder.Engine.Tests.Navigation;
 
 public class CrowdTests
 {
-    private static (Simulation Sim, Scene Scene) NewScene(NavMesh mesh)
-    {
-        var sim = new Simulation();
-        Scene scene = sim.NewScene("crowd");
-        scene.NavMesh = mesh;
-        return (sim, scene);
-    }
-
-    private static NavMeshAgent Spawn(Scene scene, Vector3 at)
-    {
-        SceneObject obj = scene.Create("walker");
-        obj.Transform.Position = at;
-        return obj.AddComponent<NavMeshAgent>();
-    }
-
     private static float ClosestPair(IReadOnlyList<NavMeshAgent> agents)
     {
         float best = float.PositiveInfinity;
@@ -32,13 +17,12 @@ public class CrowdTests
     [Fact]
     public void Agents_sent_to_one_point_gather_round_it_without_stacking_and_settle()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        var agents = Enumerable.Range(0, 12).Select(i => Spawn(scene, new Vector3(4 + i * 2.5f, 0, 4))).ToList();
-        sim.Step();
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        var agents = Enumerable.Range(0, 12).Select(i => s.Spawn(new Vector3(4 + i * 2.5f, 0, 4))).ToList();
+        s.Sim.Step();
         foreach (NavMeshAgent a in agents) a.SetDestination(new Vector3(20, 0, 30));
 
-        sim.RunFor(20f);
+        s.Sim.RunFor(20f);
 
         Assert.True(ClosestPair(agents) >= 2 * 0.4f * 0.9f, $"closest pair {ClosestPair(agents)}");
         Assert.All(agents, a => Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(20, 0, 30)) < 3.5f));
@@ -49,18 +33,17 @@ public class CrowdTests
     [Fact]
     public void Two_agents_walking_head_on_get_past_each_other()
     {
-        var (sim, scene) = NewScene(new NavMeshBuilder { AgentRadius = 0.4f }
+        using var s = new AgentScene(new NavMeshBuilder { AgentRadius = 0.4f }
             .AddSurface(NavMeshBuilder.Rectangle(0, 0, 30, 3), 0f)
             .Build());
-        using var _ = sim;
-        NavMeshAgent east = Spawn(scene, new Vector3(2, 0, 1.5f));
-        NavMeshAgent west = Spawn(scene, new Vector3(28, 0, 1.5f));
-        sim.Step();
+        NavMeshAgent east = s.Spawn(new Vector3(2, 0, 1.5f));
+        NavMeshAgent west = s.Spawn(new Vector3(28, 0, 1.5f));
+        s.Sim.Step();
         east.SetDestination(new Vector3(28, 0, 1.5f));
         west.SetDestination(new Vector3(2, 0, 1.5f));
 
         float closest = float.PositiveInfinity;
-        sim.RunUntil(() =>
+        s.Sim.RunUntil(() =>
         {
             closest = MathF.Min(closest, Vector3.Distance(east.Transform.Position, west.Transform.Position));
             return east.RemainingDistance <= 0f && west.RemainingDistance <= 0f;
@@ -76,19 +59,16 @@ public class CrowdTests
     [InlineData(false)]
     public void An_enabled_obstacle_is_walked_round_and_a_disabled_one_is_not(bool obstacleOn)
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        SceneObject player = scene.Create("Player");
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        SceneObject player = s.Scene.Create("Player");
         player.Transform.Position = new Vector3(20, 0, 20);
         NavMeshObstacle obstacle = player.AddComponent<NavMeshObstacle>();
         obstacle.Radius = 1f;
         obstacle.Enabled = obstacleOn;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
-        sim.Step();
-        agent.SetDestination(new Vector3(35, 0, 20));
+        NavMeshAgent agent = s.Walker(new Vector3(5, 0, 20), new Vector3(35, 0, 20));
 
         float closest = float.PositiveInfinity;
-        bool arrived = sim.RunUntil(() =>
+        bool arrived = s.Sim.RunUntil(() =>
         {
             closest = MathF.Min(closest, Flat(agent.Transform.Position - player.Transform.Position).Length());
             return agent.RemainingDistance <= 0f;
@@ -102,18 +82,17 @@ public class CrowdTests
     [Fact]
     public void An_obstacle_that_steps_onto_a_standing_agent_pushes_it_aside()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(20, 0, 20));
-        SceneObject player = scene.Create("Player");
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(20, 0, 20));
+        SceneObject player = s.Scene.Create("Player");
         player.Transform.Position = new Vector3(25, 0, 20);
         player.AddComponent<NavMeshObstacle>();
-        sim.Step();
+        s.Sim.Step();
 
         for (int i = 0; i < 60; i++)
         {
             player.Transform.Position -= new Vector3(5f / 60f, 0, 0);
-            sim.Step();
+            s.Sim.Step();
         }
 
         Assert.True(Flat(agent.Transform.Position - player.Transform.Position).Length() >= 0.5f + 0.4f - 0.01f);
@@ -123,15 +102,14 @@ public class CrowdTests
     [Fact]
     public void Agents_pushed_against_the_mesh_edge_stay_on_the_mesh()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare(10f));
-        using var _ = sim;
-        var agents = Enumerable.Range(0, 30).Select(i => Spawn(scene, new Vector3(1 + i % 6 * 1.5f, 0, 1 + i / 6 * 1.5f))).ToList();
-        sim.Step();
+        using var s = new AgentScene(TestMeshes.OpenSquare(10f));
+        var agents = Enumerable.Range(0, 30).Select(i => s.Spawn(new Vector3(1 + i % 6 * 1.5f, 0, 1 + i / 6 * 1.5f))).ToList();
+        s.Sim.Step();
         foreach (NavMeshAgent a in agents) a.SetDestination(new Vector3(0.5f, 0, 0.5f));
 
-        sim.RunFor(10f);
+        s.Sim.RunFor(10f);
 
-        NavMesh mesh = scene.NavMesh;
+        NavMesh mesh = s.Scene.NavMesh;
         Assert.All(agents, a => Assert.True(mesh.SamplePosition(a.Transform.Position, 0.001f, NavMesh.AllAreas).Found, $"{a.Transform.Position} is off the mesh"));
     }
 

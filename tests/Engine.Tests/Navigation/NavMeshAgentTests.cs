@@ -5,42 +5,26 @@ namespace PortCalder.Engine.Tests.Navigation;
 
 public class NavMeshAgentTests
 {
-    private static (Simulation Sim, Scene Scene) NewScene(NavMesh mesh)
-    {
-        var sim = new Simulation();
-        Scene scene = sim.NewScene("walk");
-        scene.NavMesh = mesh;
-        return (sim, scene);
-    }
-
-    private static NavMeshAgent Spawn(Scene scene, Vector3 at, string name = "walker")
-    {
-        SceneObject obj = scene.Create(name);
-        obj.Transform.Position = at;
-        return obj.AddComponent<NavMeshAgent>();
-    }
-
     [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
     public void An_agent_walks_round_the_L_shaped_building_and_stops_within_its_stopping_distance(float stoppingDistance)
     {
-        var (sim, scene) = NewScene(TestMeshes.SquareWithLBuilding());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(35, 0, 5));
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        NavMeshAgent agent = s.Spawn(new Vector3(35, 0, 5));
         agent.StoppingDistance = stoppingDistance;
-        sim.Step();
+        s.Sim.Step();
         var goal = new Vector3(25, 0, 25);
 
         Assert.True(agent.SetDestination(goal));
         Assert.True(agent.PathPending);
         Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
-        sim.Step();
+        s.Sim.Step();
         Assert.False(agent.PathPending);
         Assert.True(agent.HasPath);
 
         var walked = new List<Vector3>();
-        bool arrived = sim.RunUntil(() =>
+        bool arrived = s.Sim.RunUntil(() =>
         {
             walked.Add(agent.Transform.Position);
             return agent.RemainingDistance <= agent.StoppingDistance;
@@ -49,7 +33,7 @@ public class NavMeshAgentTests
         Assert.True(arrived);
         Assert.False(TestMeshes.CrossesLBuilding(walked));
         Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), stoppingDistance * 0.9f, stoppingDistance + 0.001f);
-        sim.RunFor(0.5f);
+        s.Sim.RunFor(0.5f);
         Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
         Assert.True(agent.RemainingDistance <= agent.StoppingDistance);
     }
@@ -57,14 +41,13 @@ public class NavMeshAgentTests
     [Fact]
     public void An_agent_walks_at_its_speed_and_faces_its_way()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
         agent.Speed = 2f;
-        sim.Step();
+        s.Sim.Step();
         agent.SetDestination(new Vector3(35, 0, 20));
 
-        sim.RunFor(3f);
+        s.Sim.RunFor(3f);
 
         Assert.Equal(new Vector3(2f, 0, 0), agent.DesiredVelocity);
         Assert.Equal(2f, agent.Velocity.Length(), 0.001f);
@@ -75,61 +58,54 @@ public class NavMeshAgentTests
     [Fact]
     public void A_stopped_agent_brakes_keeps_its_path_and_walks_on_when_released()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
-        sim.Step();
-        agent.SetDestination(new Vector3(35, 0, 20));
-        sim.RunFor(1f);
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Walker(new Vector3(5, 0, 20), new Vector3(35, 0, 20));
+        s.Sim.RunFor(1f);
 
         agent.IsStopped = true;
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
         Vector3 held = agent.Transform.Position;
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
 
         Assert.Equal(held, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
         Assert.True(agent.HasPath);
         agent.IsStopped = false;
-        Assert.True(sim.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 15f));
+        Assert.True(s.Sim.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 15f));
     }
 
     [Fact]
     public void With_UpdatePosition_off_the_agent_steers_but_leaves_the_transform_to_others()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
         agent.UpdatePosition = false;
         agent.UpdateRotation = false;
-        sim.Step();
+        s.Sim.Step();
         agent.SetDestination(new Vector3(5, 0, 35));
 
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
         Assert.Equal(new Vector3(5, 0, 20), agent.Transform.Position);
         Assert.Equal(Quaternion.Identity, agent.Transform.Rotation);
         Assert.Equal(new Vector3(0, 0, agent.Speed), agent.DesiredVelocity);
 
         // Whatever moves the object, the agent measures from where it now is.
         agent.Transform.Position = new Vector3(5, 0, 30);
-        sim.Step();
+        s.Sim.Step();
         Assert.Equal(5f, agent.RemainingDistance, 0.01f);
     }
 
     [Fact]
     public void A_teleported_agent_carries_on_from_its_new_place()
     {
-        var (sim, scene) = NewScene(TestMeshes.SquareWithLBuilding());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(35, 0, 5));
-        sim.Step();
-        agent.SetDestination(new Vector3(25, 0, 25));
-        sim.RunFor(0.5f);
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        NavMeshAgent agent = s.Walker(new Vector3(35, 0, 5), new Vector3(25, 0, 25));
+        s.Sim.RunFor(0.5f);
 
         agent.Transform.Position = new Vector3(5, 0, 5);
         // From there the way lies round the other end of the building.
         var walked = new List<Vector3>();
-        Assert.True(sim.RunUntil(() =>
+        Assert.True(s.Sim.RunUntil(() =>
         {
             walked.Add(agent.Transform.Position);
             return agent.HasPath && agent.RemainingDistance <= 0f;
@@ -141,13 +117,12 @@ public class NavMeshAgentTests
     [Fact]
     public void On_an_empty_mesh_agents_stand_still_and_nothing_throws()
     {
-        var (sim, scene) = NewScene(new NavMeshBuilder().Build());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(3, 0, 4));
-        sim.Step();
+        using var s = new AgentScene(new NavMeshBuilder().Build());
+        NavMeshAgent agent = s.Spawn(new Vector3(3, 0, 4));
+        s.Sim.Step();
 
         Assert.False(agent.SetDestination(new Vector3(10, 0, 10)));
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
 
         Assert.Equal(new Vector3(3, 0, 4), agent.Transform.Position);
         Assert.False(agent.PathPending);
@@ -160,17 +135,16 @@ public class NavMeshAgentTests
     [Fact]
     public void An_agent_far_from_the_mesh_stands_still_and_says_so_once()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(60, 0, 60), "lost");
-        sim.Step();
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(60, 0, 60), "lost");
+        s.Sim.Step();
 
         agent.SetDestination(new Vector3(10, 0, 10));
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
 
         Assert.Equal(new Vector3(60, 0, 60), agent.Transform.Position);
         Assert.Equal(NavMeshPathStatus.Invalid, agent.PathStatus);
-        Assert.Single(sim.Log.Lines, l => l.Channel == "navigation" && l.Text.Contains("'lost'"));
+        Assert.Single(s.Sim.Log.Lines, l => l.Channel == "navigation" && l.Text.Contains("'lost'"));
     }
 
     [Theory]
@@ -178,10 +152,9 @@ public class NavMeshAgentTests
     [InlineData(float.PositiveInfinity)]
     public void A_destination_that_is_not_a_point_is_refused(float x)
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 5));
-        sim.Step();
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 5));
+        s.Sim.Step();
 
         Assert.False(agent.SetDestination(new Vector3(x, 0, 5)));
         Assert.False(agent.PathPending);
@@ -190,16 +163,13 @@ public class NavMeshAgentTests
     [Fact]
     public void A_disabled_agent_drops_its_path_refuses_destinations_and_stays_put()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
-        sim.Step();
-        agent.SetDestination(new Vector3(35, 0, 20));
-        sim.RunFor(1f);
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Walker(new Vector3(5, 0, 20), new Vector3(35, 0, 20));
+        s.Sim.RunFor(1f);
 
         agent.Enabled = false;
         Vector3 at = agent.Transform.Position;
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
 
         Assert.Equal(at, agent.Transform.Position);
         Assert.False(agent.HasPath);
@@ -210,29 +180,27 @@ public class NavMeshAgentTests
     [Fact]
     public void A_burst_of_requests_is_served_over_a_few_frames()
     {
-        var (sim, scene) = NewScene(TestMeshes.SquareWithLBuilding());
-        using var _ = sim;
-        var agents = Enumerable.Range(0, 40).Select(i => Spawn(scene, new Vector3(2 + i % 8 * 4, 0, 2 + i / 8 * 1.5f))).ToList();
-        sim.Step();
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        var agents = Enumerable.Range(0, 40).Select(i => s.Spawn(new Vector3(2 + i % 8 * 4, 0, 2 + i / 8 * 1.5f))).ToList();
+        s.Sim.Step();
 
         foreach (NavMeshAgent a in agents) a.SetDestination(new Vector3(25, 0, 25));
-        sim.Step();
+        s.Sim.Step();
         Assert.Equal(40 - NavigationSystem.MaxPathsPerFrame, agents.Count(a => a.PathPending));
-        sim.RunFor(3f / 60f);
+        s.Sim.RunFor(3f / 60f);
         Assert.All(agents, a => Assert.False(a.PathPending));
     }
 
     [Fact]
     public void While_paused_agents_get_their_paths_but_do_not_move()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(5, 0, 20));
-        sim.Step();
-        sim.Time.TimeScale = 0f;
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        s.Sim.Step();
+        s.Sim.Time.TimeScale = 0f;
 
         agent.SetDestination(new Vector3(35, 0, 20));
-        sim.RunFor(1f);
+        s.Sim.RunFor(1f);
 
         Assert.True(agent.HasPath);
         Assert.Equal(new Vector3(5, 0, 20), agent.Transform.Position);
@@ -241,16 +209,13 @@ public class NavMeshAgentTests
     [Fact]
     public void A_new_mesh_under_walking_agents_sends_them_on_over_it()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, new Vector3(35, 0, 5));
-        sim.Step();
-        agent.SetDestination(new Vector3(25, 0, 25));
-        sim.RunFor(0.2f);
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Walker(new Vector3(35, 0, 5), new Vector3(25, 0, 25));
+        s.Sim.RunFor(0.2f);
 
-        scene.NavMesh = TestMeshes.SquareWithLBuilding();
+        s.Scene.NavMesh = TestMeshes.SquareWithLBuilding();
         var walked = new List<Vector3>();
-        Assert.True(sim.RunUntil(() =>
+        Assert.True(s.Sim.RunUntil(() =>
         {
             walked.Add(agent.Transform.Position);
             return agent.HasPath && agent.RemainingDistance <= 0f;
@@ -261,16 +226,15 @@ public class NavMeshAgentTests
     [Fact]
     public void Copies_keep_the_agent_settings()
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        SceneObject template = scene.CreateTemplate("pedestrian");
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        SceneObject template = s.Scene.CreateTemplate("pedestrian");
         NavMeshAgent original = template.AddComponent<NavMeshAgent>();
         original.Speed = 1.25f;
         original.StoppingDistance = 0.75f;
         original.AreaMask = 1;
         original.UpdateRotation = false;
 
-        NavMeshAgent copy = scene.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        NavMeshAgent copy = s.Scene.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
 
         Assert.Equal((1.25f, 0.75f, 1, false, true), (copy.Speed, copy.StoppingDistance, copy.AreaMask, copy.UpdateRotation, copy.UpdatePosition));
     }
@@ -287,9 +251,8 @@ public class NavMeshAgentTests
     [MemberData(nameof(BadSettings))]
     public void Bad_settings_are_refused_naming_the_object(string what, Action<NavMeshAgent> set)
     {
-        var (sim, scene) = NewScene(TestMeshes.OpenSquare());
-        using var _ = sim;
-        NavMeshAgent agent = Spawn(scene, Vector3.Zero, "Ped 7");
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(Vector3.Zero, "Ped 7");
 
         var e = Assert.Throws<ArgumentException>(() => set(agent));
         Assert.Contains("'Ped 7'", e.Message);

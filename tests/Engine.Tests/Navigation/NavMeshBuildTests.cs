@@ -41,7 +41,7 @@ public class NavMeshBuildTests
             .AddObstacle(NavMeshBuilder.Rectangle(120, 100, 140, 120))
             .Build();
 
-        // The start lies on a seam (z = 0), which once folded the funnel.
+        // The start lies on a seam (z = 0), where the funnel opens to a half-plane.
         NavMeshPath path = mesh.CalculatePath(new Vector3(-90, 0, 0), new Vector3(390, 0, 290));
 
         Assert.Equal(2, path.Corners.Count);
