@@ -109,7 +109,7 @@ internal static class AgentSteering
 
     /// <summary>
     /// When a circle of the given reach around rel (from the walker) lies across the heading, the
-    /// tangent past it on the side away from its centre; dead ahead, the walker's own left.
+    /// tangent past it on the side away from its centre; dead ahead, always the same way round.
     /// </summary>
     internal static Vector2 Sidestep(Vector2 dir, Vector2 rel, float distance, float reach)
     {

@@ -4,8 +4,8 @@ namespace PortCalder.Engine;
 
 /// <summary>
 /// The agents seen together. A hashed grid of their places, rebuilt each frame, answers two
-/// questions: who is ahead and coming closer (an agent steps round them, always to its own side,
-/// so two walking head-on pass each other), and who overlaps after steering (each overlapping pair
+/// questions: who is ahead and coming closer (an agent steps round them, each the same way round
+/// its own heading, so two walking head-on pass each other), and who overlaps after steering (each overlapping pair
 /// is pushed apart, half each, or all onto the one that moves when the other is moved by someone else).
 /// </summary>
 internal sealed class Crowd

@@ -51,7 +51,7 @@ public sealed class NavMesh
     /// <summary>The triangulation's vertices; triangles share them within a surface.</summary>
     public ReadOnlyCollection<Vector3> Vertices { get; }
 
-    /// <summary>Three vertex indices per triangle, counter-clockwise seen from above.</summary>
+    /// <summary>Three vertex indices per triangle, wound clockwise seen from above (counter-clockwise in x, z).</summary>
     public ReadOnlyCollection<int> Indices { get; }
 
     public int TriangleCount => _areas.Length;

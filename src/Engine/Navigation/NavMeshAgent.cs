@@ -22,7 +22,6 @@ public sealed class NavMeshAgent : Behaviour
     // Frame state, owned by the navigation system.
     internal NavigationSystem? System;
     internal int Slot = -1;
-    internal NavMesh? Mesh;
     internal int Triangle = -1;
     internal Vector3 Position;
     internal Vector3 Written;

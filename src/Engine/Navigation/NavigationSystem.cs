@@ -90,7 +90,7 @@ public sealed class NavigationSystem : SceneSystem
     private void Locate(NavMeshAgent agent, NavMesh mesh)
     {
         Vector3 p = agent.Transform.Position;
-        if (agent.Triangle >= 0 && ReferenceEquals(agent.Mesh, mesh))
+        if (agent.Triangle >= 0)
         {
             if (p == agent.Written) return;
             if (Flat.Distance(p, agent.Position) < TeleportDistance && MathF.Abs(p.Y - agent.Position.Y) < TeleportDistance)
@@ -100,7 +100,6 @@ public sealed class NavigationSystem : SceneSystem
                 return;
             }
         }
-        agent.Mesh = mesh;
         if (mesh.FindNearest(p, PlacementRadius, agent.AreaMask, -1, out agent.Triangle, out agent.Position, out _))
         {
             agent.Written = p;

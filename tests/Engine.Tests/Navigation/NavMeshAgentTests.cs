@@ -56,6 +56,28 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_keeps_to_the_areas_of_its_mask()
+    {
+        // A strip of area 3 across the square, with a gap at its left end.
+        using var s = new AgentScene(new NavMeshBuilder { AgentRadius = 0.5f }
+            .AddSurface(NavMeshBuilder.Rectangle(0, 0, 40, 40), 0f)
+            .AddSurface(NavMeshBuilder.Rectangle(6, 18, 40, 22), 0f, area: 3)
+            .Build());
+        NavMeshAgent agent = s.Spawn(new Vector3(30, 0, 5));
+        agent.AreaMask = 1 << NavMesh.WalkableArea;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(30, 0, 35));
+
+        var walked = new List<Vector3>();
+        Assert.True(s.Sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.RemainingDistance <= 0f;
+        }, 40f));
+        Assert.DoesNotContain(walked, p => p.X > 6.1f && p.Z > 18f && p.Z < 22f);
+    }
+
+    [Fact]
     public void A_stopped_agent_brakes_keeps_its_path_and_walks_on_when_released()
     {
         using var s = new AgentScene(TestMeshes.OpenSquare());
