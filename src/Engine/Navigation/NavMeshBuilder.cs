@@ -28,7 +28,7 @@ public sealed class NavMeshBuilder
     private readonly Paths64 _obstacles = new();
     private float _agentRadius = 0.4f;
     private float _maxStepHeight = 0.4f;
-    private float _slopeCellSize = 4f;
+    private float _slopeCellSize = 8f;
 
     /// <summary>How far agent centres keep from obstacles and edges, in metres.</summary>
     public float AgentRadius
@@ -88,8 +88,8 @@ public sealed class NavMeshBuilder
             if (kind.IsSloped)
             {
                 long cell = (long)(_slopeCellSize * UnitsPerMetre);
-                foreach (var (part, _) in PolygonTriangulator.Tiles(region, tile))
-                    PolygonTriangulator.Triangulate(part, cell, triangles);
+                foreach (var (part, box) in PolygonTriangulator.Tiles(region, tile))
+                    PolygonTriangulator.Triangulate(part ?? [[new(box.left, box.top), new(box.right, box.top), new(box.right, box.bottom), new(box.left, box.bottom)]], cell, triangles);
             }
             else
             {

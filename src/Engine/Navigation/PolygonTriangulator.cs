@@ -16,22 +16,63 @@ internal static class PolygonTriangulator
 
     public static void Triangulate(Paths64 region, long tileSize, List<Path64> triangles)
     {
-        foreach (var (part, box) in Tiles(region, tileSize)) TriangulateChecked(part, box, triangles);
+        foreach (var (part, box) in Tiles(region, tileSize))
+        {
+            if (part is not null)
+            {
+                TriangulateChecked(part, box, triangles);
+                continue;
+            }
+            triangles.Add([new(box.left, box.top), new(box.right, box.top), new(box.right, box.bottom)]);
+            triangles.Add([new(box.left, box.top), new(box.right, box.bottom), new(box.left, box.bottom)]);
+        }
     }
 
-    /// <summary>The region cut along a lattice of squares of the given size.</summary>
-    public static IEnumerable<(Paths64 Part, Rect64 Box)> Tiles(Paths64 region, long size)
+    /// <summary>
+    /// The region cut along a lattice of squares of the given size. A square that no outline
+    /// crosses and that lies inside comes with a null part: all of it is walkable.
+    /// </summary>
+    public static IEnumerable<(Paths64? Part, Rect64 Box)> Tiles(Paths64 region, long size)
     {
         Rect64 bounds = Clipper.GetBounds(region);
-        for (long x = FloorTo(bounds.left, size); x < bounds.right; x += size)
-            for (long y = FloorTo(bounds.top, size); y < bounds.bottom; y += size)
+        long x0 = FloorTo(bounds.left, size), y0 = FloorTo(bounds.top, size);
+        int nx = (int)((bounds.right - x0) / size) + 1, ny = (int)((bounds.bottom - y0) / size) + 1;
+        bool[] crossed = Crossed(region, x0, y0, size, nx, ny);
+        for (int i = 0; i < nx; i++)
+            for (int j = 0; j < ny; j++)
             {
-                var box = new Rect64(x, y, x + size, y + size);
+                var box = new Rect64(x0 + i * size, y0 + j * size, x0 + (i + 1) * size, y0 + (j + 1) * size);
+                if (!crossed[i * ny + j])
+                {
+                    if (Inside(region, box.MidPoint())) yield return (null, box);
+                    continue;
+                }
                 // RectClip cuts each path on its own; the union puts outlines and holes back together.
                 Paths64 part = Clipper.Union(Clipper.RectClip(box, region), FillRule.NonZero);
                 if (part.Count > 0) yield return (part, box);
             }
     }
+
+    /// <summary>Marks every square that some outline edge may cross (the squares under the edge's box).</summary>
+    private static bool[] Crossed(Paths64 region, long x0, long y0, long size, int nx, int ny)
+    {
+        var crossed = new bool[nx * ny];
+        foreach (Path64 path in region)
+            for (int k = 0; k < path.Count; k++)
+            {
+                Point64 a = path[k], b = path[(k + 1) % path.Count];
+                // One unit of slack: an edge along a square's side marks the squares on both sides.
+                int i0 = Cell(Math.Min(a.X, b.X) - 1, x0, size, nx), i1 = Cell(Math.Max(a.X, b.X) + 1, x0, size, nx);
+                int j0 = Cell(Math.Min(a.Y, b.Y) - 1, y0, size, ny), j1 = Cell(Math.Max(a.Y, b.Y) + 1, y0, size, ny);
+                for (int i = i0; i <= i1; i++)
+                    for (int j = j0; j <= j1; j++)
+                        crossed[i * ny + j] = true;
+            }
+        return crossed;
+    }
+
+    private static int Cell(long v, long origin, long size, int count) =>
+        (int)Math.Clamp(Math.Floor((double)(v - origin) / size), 0, count - 1);
 
     private static long FloorTo(long v, long size) => (long)Math.Floor((double)v / size) * size;
 
@@ -76,10 +117,13 @@ internal static class PolygonTriangulator
         return Math.Abs(want - got) <= 1e-6 * Math.Abs(want) + 100;
     }
 
-    /// <summary>True when the triangle's centre is inside the region (inside an odd number of its outlines).</summary>
-    private static bool Inside(Paths64 part, Path64 t)
+    /// <summary>True when the triangle's centre is inside the region.</summary>
+    private static bool Inside(Paths64 part, Path64 t) =>
+        Inside(part, new Point64((t[0].X + t[1].X + t[2].X) / 3, (t[0].Y + t[1].Y + t[2].Y) / 3));
+
+    /// <summary>True when the point is inside an odd number of the region's outlines.</summary>
+    private static bool Inside(Paths64 part, Point64 centre)
     {
-        var centre = new Point64((t[0].X + t[1].X + t[2].X) / 3, (t[0].Y + t[1].Y + t[2].Y) / 3);
         int inside = 0;
         foreach (Path64 p in part)
             if (Clipper.PointInPolygon(centre, p) == PointInPolygonResult.IsInside) inside++;
