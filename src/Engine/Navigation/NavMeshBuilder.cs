@@ -7,7 +7,8 @@ namespace PortCalder.Engine;
 /// Builds a <see cref="NavMesh"/> from walkable surfaces and obstacle footprints, given as outlines
 /// on the ground plane: a point's X is the world x, its Y the world z. Surfaces of the same area and
 /// height merge; where surfaces of different kinds overlap, the kind added later covers the earlier.
-/// Agents keep <see cref="AgentRadius"/> from obstacles and from the outer edge of the walkable ground.
+/// Agents keep <see cref="AgentRadius"/> from obstacles, from the outer edge of the walkable ground
+/// and from drops they cannot step down.
 /// Neighbouring surfaces at different heights join where their heights differ by at most
 /// <see cref="MaxStepHeight"/>. The mesh has one layer: nothing walkable lies above anything else.
 /// <code>
@@ -44,7 +45,10 @@ public sealed class NavMeshBuilder
         set => _maxStepHeight = NavigationSettings.AtLeast(value, 0f, Who, nameof(MaxStepHeight));
     }
 
-    /// <summary>Surfaces with a height function are cut into squares this size so the mesh follows the ground.</summary>
+    /// <summary>
+    /// Surfaces with a height function are cut into squares this size so the mesh follows the
+    /// ground; best the size of the terrain's own grid, so agents stand on what they are drawn on.
+    /// </summary>
     public float SlopeCellSize
     {
         get => _slopeCellSize;
@@ -89,7 +93,7 @@ public sealed class NavMeshBuilder
             {
                 long cell = (long)(_slopeCellSize * UnitsPerMetre);
                 foreach (var (part, box) in PolygonTriangulator.Tiles(region, tile))
-                    PolygonTriangulator.Triangulate(part ?? [[new(box.left, box.top), new(box.right, box.top), new(box.right, box.bottom), new(box.left, box.bottom)]], cell, triangles);
+                    PolygonTriangulator.Triangulate(part ?? [box.AsPath()], cell, triangles);
             }
             else
             {
