@@ -85,6 +85,7 @@ internal static class AgentSteering
     {
         agent.Arrived = true;
         agent.StuckTime = 0f;
+        agent.DesiredVelocity = Vector3.Zero;
     }
 
     /// <summary>
@@ -148,11 +149,7 @@ internal static class AgentSteering
             agent.Transform.Position = agent.Position;
             agent.Written = agent.Transform.Position;
             CheckHeadway(agent, dt);
-            if (agent.Landing && !agent.Arrived && agent.DistanceLeft <= agent.StoppingDistance)
-            {
-                Arrive(agent);
-                agent.DesiredVelocity = Vector3.Zero;
-            }
+            if (agent.Landing && !agent.Arrived && agent.DistanceLeft <= agent.StoppingDistance) Arrive(agent);
         }
         if (agent.UpdateRotation)
         {

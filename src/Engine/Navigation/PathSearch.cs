@@ -12,7 +12,7 @@ internal sealed class PathSearch
 {
     /// <summary>
     /// The distance still to go counts this much more than the distance walked. On a street grid
-    /// the plain estimate sends a city-wide search over most of the city; this weight halves the
+    /// the plain estimate sends a city-wide search over most of the city; this weight about halves the
     /// triangles it opens and lengthens such paths by 0.4 % on average (1.2 % at worst).
     /// </summary>
     private const float Greed = 1.2f;
