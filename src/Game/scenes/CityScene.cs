@@ -30,6 +30,7 @@ public static class CityScene
         Water.Build(city);
         Markers.Build(city);
         Viewpoints.Build(city);
+        Navigation.Build(city);
         city.Batches.Finish(scene);
 #if DEBUG
         ReportRoadFaults(city);

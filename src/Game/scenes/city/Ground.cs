@@ -18,6 +18,7 @@ internal static class Ground
         Grass(city);
         foreach (RoadPlan road in city.Plan.Roads.Roads) Road(city, road);
         foreach (JunctionPlan junction in city.Plan.Roads.Junctions) Junction(city, junction);
+        foreach (Crossing crossing in city.Plan.Roads.Crossings) Zebra(city, crossing);
         foreach (BlockPlan block in city.Plan.Downtown.Blocks) Block(city, block);
         Quay(city);
     }
@@ -98,12 +99,6 @@ internal static class Ground
         foreach (RoadPlan arm in junction.Arms)
         {
             Vector2 dir = junction.DirectionOf(arm), across = Polyline.RightOf(dir);
-            if (junction.CrossingOn(arm) is { } crossing)
-            {
-                // Zebra bars run along the road, spaced across it.
-                for (float s = -arm.Profile.HalfWidth + 0.9f; s < arm.Profile.HalfWidth - 0.5f; s += 1.1f)
-                    Shapes.Patch(marks, Shapes.At(crossing.Center + across * s, paint), new Vector2(0.55f, JunctionPlan.CrossingWidth - 0.4f), StreetFurniture.YawOf(dir), White);
-            }
             bool arrives = !(arm.OneWay && ReferenceEquals(arm.Start, junction));
             if (!arrives) continue;
             // The stop line across the lanes that arrive: the kerb side of the road, or all of a one-way road.
@@ -111,6 +106,17 @@ internal static class Ground
             Vector2 at = junction.Position + dir * (junction.Clearance(arm) + 0.4f) - across * (from + arm.Profile.HalfWidth) / 2f;
             Shapes.Patch(marks, Shapes.At(at, paint), new Vector2(0.45f, arm.Profile.HalfWidth - from), StreetFurniture.YawOf(across), White);
         }
+    }
+
+    /// <summary>Zebra bars running along the road, spaced across it.</summary>
+    private static void Zebra(CityContext city, Crossing crossing)
+    {
+        float paint = CityHeights.Street + Paint.Lift;
+        Vector3 centre = Shapes.At(crossing.Area.Center, paint);
+        MeshBuilder marks = city.Static(city.World, centre, CityLayers.RoadMarkings, CityTags.Ground);
+        Vector2 across = Polyline.RightOf(crossing.Along);
+        for (float s = -crossing.HalfWidth + 0.9f; s < crossing.HalfWidth - 0.5f; s += 1.1f)
+            Shapes.Patch(marks, Shapes.At(crossing.Area.Center + across * s, paint), new Vector2(0.55f, JunctionPlan.CrossingWidth - 0.4f), StreetFurniture.YawOf(crossing.Along), White);
     }
 
     /// <summary>A block's slab: the pavement ring and the land inside, a kerb above the street.</summary>

@@ -15,9 +15,14 @@ public sealed class RoadNetworkPlan
 
     private readonly JunctionPlan[,] _grid = new JunctionPlan[CityMap.GridLines, CityMap.GridLines];
 
+    /// <summary>Main roads longer than this get a crossing halfway along as well as at their ends.</summary>
+    public const float MidCrossingLength = 200f;
+
     public List<JunctionPlan> Junctions { get; } = new();
     public List<RoadPlan> Roads { get; } = new();
     public RoadSurface Surface { get; }
+    /// <summary>Every zebra crossing: on each arm with pavements at every junction, and halfway along the long roads.</summary>
+    public List<Crossing> Crossings { get; } = new();
 
     public JunctionPlan WestInterchange { get; }
     public JunctionPlan EastInterchange { get; }
@@ -45,12 +50,26 @@ public sealed class RoadNetworkPlan
         {
             j.Signalled = j.Arms.Count >= 3;
             j.SignalOffset = random.Range(0f, 1f);
+            foreach (RoadPlan arm in j.Arms)
+                if (j.CrossingOn(arm) is { } area) Crossings.Add(new Crossing(area, j.DirectionOf(arm), arm.Profile.HalfWidth));
         }
+        foreach (RoadPlan road in Roads.Where(r => r.Profile.Pavement > 0f && r.Length > MidCrossingLength))
+            Crossings.Add(MidCrossing(road));
         Surface = new RoadSurface(this);
     }
 
     /// <summary>Downtown's grid junction at avenue <paramref name="column"/> and street <paramref name="row"/>.</summary>
     public JunctionPlan Grid(int column, int row) => _grid[column, row];
+
+    /// <summary>A crossing halfway along a road, where the road runs straight along x or z.</summary>
+    private static Crossing MidCrossing(RoadPlan road)
+    {
+        float d = road.Length / 2f;
+        Vector2 along = Polyline.DirectionAt(road.Path, d);
+        Vector2 extent = new Vector2(MathF.Abs(along.X), MathF.Abs(along.Y)) * JunctionPlan.CrossingWidth
+                         + new Vector2(MathF.Abs(along.Y), MathF.Abs(along.X)) * (2f * road.Profile.HalfWidth);
+        return new Crossing(Rects.Around(Polyline.PointAt(road.Path, d), extent), along, road.Profile.HalfWidth);
+    }
 
     private JunctionPlan AddJunction(string name, Vector2 position)
     {

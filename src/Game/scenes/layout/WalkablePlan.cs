@@ -45,11 +45,8 @@ public sealed class WalkablePlan
             Add(Polyline.BandOutline(open, -outer, -inner), pavement);
         }
         foreach (JunctionPlan junction in city.Roads.Junctions)
-        {
             foreach (Rect corner in junction.PavementCorners()) Add(Polygons.Of(corner), pavement);
-            foreach (RoadPlan arm in junction.Arms)
-                if (junction.CrossingOn(arm) is { } crossing) Add(Polygons.Of(crossing), street);
-        }
+        foreach (Crossing crossing in city.Roads.Crossings) Add(Polygons.Of(crossing.Area), street);
         foreach (BlockPlan block in city.Downtown.Blocks) Add(Polygons.Of(block.Slab), pavement);
     }
 
@@ -75,8 +72,7 @@ public sealed class WalkablePlan
     {
         IEnumerable<IReadOnlyList<Vector2>> asphalt = roads.Surface.Pieces.Select(p => Polygons.Solid([p.A, p.B, p.C, p.D]))
             .Concat(roads.Surface.Squares.Select(s => (IReadOnlyList<Vector2>)Polygons.Of(s)));
-        IEnumerable<IReadOnlyList<Vector2>> crossings = roads.Junctions.SelectMany(j => j.Arms.Select(j.CrossingOn))
-            .Where(c => c is not null).Select(c => (IReadOnlyList<Vector2>)Polygons.Of(c!.Value));
+        IEnumerable<IReadOnlyList<Vector2>> crossings = roads.Crossings.Select(c => (IReadOnlyList<Vector2>)Polygons.Of(c.Area));
         return Polygons.Difference(asphalt, crossings);
     }
 
