@@ -1,0 +1,53 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    private sealed class Scanner : Behaviour
+    {
+        public int Hits;
+
+        protected override void Update()
+        {
+            if (Physics.Raycast(Transform.Position, Vector3.UnitX, out RaycastHit _, 50f, PhysicsLayers.DefaultRaycastLayers)) Hits++;
+        }
+
+        protected override void OnTriggerStay(Collider other) => Hits++;
+    }
+
+    [Fact]
+    public void Steady_physics_with_moving_bodies_triggers_and_rays_allocates_nothing()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("steady");
+        scene.Physics.MultiThreaded = false; // so the solver's work is counted on this thread too
+        PhysicsScene.Ground(scene);
+        for (int i = 0; i < 30; i++)
+        {
+            PhysicsScene.Box(scene, "crate" + i, new Vector3(i % 6 * 1.5f - 4, 0.5f, i / 6 * 1.5f - 4));
+            PhysicsScene.Trigger(scene, "zone" + i, new Vector3(i % 6 * 1.5f - 4, 0.5f, i / 6 * 1.5f - 4), new Vector3(2, 2, 2))
+                .SceneObject.AddComponent<Scanner>();
+        }
+        // A kinematic carrier circling with a trigger that sweeps over the crates.
+        Rigidbody carrier = PhysicsScene.Box(scene, "carrier", new Vector3(0, 3, 0));
+        carrier.IsKinematic = true;
+        SceneObject volume = scene.Create("volume", carrier.Transform);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3, 3, 3);
+        sim.RunFor(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            float a = i * 0.01f;
+            carrier.Transform.Position = new Vector3(MathF.Cos(a) * 4, 3, MathF.Sin(a) * 4);
+            sim.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 600 frames");
+    }
+}
