@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     public int BodyCount => _movers.Count + _statics.Count;
 
     internal DynamicTree Tree => _world.DynamicTree;
+    internal World Solver => _world;
 
     protected internal override void Initialize()
     {
