@@ -20,6 +20,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into) =>
-        into.Add(new ColliderShape(this, new BoxShape(JVector.UnsafeFrom(_size)), ToShape(toBody)));
+    internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into)
+    {
+        JVector size = JVector.UnsafeFrom(_size);
+        into.Add(Placed(toBody, () => new ColliderBox(this, size), () => new BoxShape(size)));
+    }
 }

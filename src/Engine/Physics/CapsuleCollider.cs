@@ -46,8 +46,9 @@ public sealed class CapsuleCollider : Collider
     internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         float length = _height - 2f * _radius;
-        RigidBodyShape shape = length > 0f ? new CapsuleShape(_radius, length) : new SphereShape(_radius);
-        into.Add(new ColliderShape(this, shape, ToShape(toBody)));
+        into.Add(length > 0f
+            ? Placed(toBody, () => new ColliderCapsule(this, _radius, length), () => new CapsuleShape(_radius, length))
+            : Placed(toBody, () => new ColliderSphere(this, _radius), () => new SphereShape(_radius)));
     }
 
     // The solver's capsule stands along Y.

@@ -87,8 +87,17 @@ public abstract class Collider : Behaviour
     /// <summary>Moves the existing shapes to a new placement; false when they must be made again.</summary>
     internal virtual bool TryPlace(Matrix4x4 toBody)
     {
-        foreach (RigidBodyShape s in _shapes) ((ColliderShape)s).Place(ToShape(toBody));
+        Matrix4x4 place = ToShape(toBody);
+        if (_shapes is not [ColliderShape wrapped] || Placement.IsIdentity(place)) return false;
+        wrapped.Place(place);
         return true;
+    }
+
+    /// <summary>The primitive itself when it sits at the body's origin, else the primitive placed.</summary>
+    private protected RigidBodyShape Placed(Matrix4x4 toBody, Func<RigidBodyShape> owned, Func<RigidBodyShape> plain)
+    {
+        Matrix4x4 place = ToShape(toBody);
+        return Placement.IsIdentity(place) ? owned() : new ColliderShape(this, plain(), place);
     }
 
     /// <summary>Where the solver's primitive sits in the object's own coordinates.</summary>

@@ -4,14 +4,14 @@ namespace PortCalder.Engine;
 
 /// <summary>
 /// Keeps triggers out of the solver and applies the layer matrix. Runs on the solver's worker
-/// threads, so it only reads.
+/// threads for every pair whose boxes overlap, so it only reads, and only from the shapes.
 /// </summary>
 internal sealed class LayerFilter(PhysicsLayers layers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        Collider? a = ColliderShape.Owner(proxyA), b = ColliderShape.Owner(proxyB);
-        if (a is null || b is null) return true;
-        return !a.IsTrigger && !b.IsTrigger && layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer);
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        if (a.IsTrigger || b.IsTrigger) return false;
+        return !layers.HasIgnoredPairs || layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 }

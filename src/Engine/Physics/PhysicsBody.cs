@@ -13,8 +13,6 @@ namespace PortCalder.Engine;
 internal sealed class PhysicsBody
 {
     private readonly List<RigidBodyShape> _massShapes = new();
-    private Vector3 _pendingVelocity;
-    private bool _hasPendingVelocity;
 
     public PhysicsBody(PhysicsWorld world, RigidBody jitter, Transform transform, Rigidbody? owner)
     {
@@ -34,7 +32,6 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = new();
     public bool IsStatic => Owner is null;
     public bool IsDynamic => Owner is { IsKinematic: false };
-    public SceneObject SceneObject => Transform.SceneObject;
 
     public Vector3 CenterOfMass { get; private set; }
     public int SyncedPoseVersion { get; set; } = -1;
@@ -51,8 +48,9 @@ internal sealed class PhysicsBody
     /// <summary>The smallest extent of the solid shapes, for deciding when a fast body needs swept tests.</summary>
     public float MinExtent { get; private set; }
 
-    public Vector3 ObjectPosition =>
-        (Jitter.Position - JVector.Transform(JVector.UnsafeFrom(CenterOfMass), Jitter.Orientation)).UnsafeAs<Vector3>();
+    public Vector3 ObjectPosition => CenterOfMass == Vector3.Zero
+        ? Jitter.Position.UnsafeAs<Vector3>()
+        : (Jitter.Position - JVector.Transform(JVector.UnsafeFrom(CenterOfMass), Jitter.Orientation)).UnsafeAs<Vector3>();
 
     /// <summary>Takes a collider on: its shapes join the solver and the centre of mass is worked out again.</summary>
     public void Attach(Collider c)
@@ -167,20 +165,10 @@ internal sealed class PhysicsBody
         if (Jitter.AllowedMotion != allowed) Jitter.AllowedMotion = allowed;
     }
 
+    /// <summary>A push from game code; the solver carries it into the next step (and wakes a sleeping body).</summary>
     public void AddVelocityChange(Vector3 change)
     {
-        if (!IsDynamic) return;
-        _pendingVelocity += change;
-        _hasPendingVelocity = true;
-    }
-
-    /// <summary>Hands the velocity changes gathered since the last step to the solver.</summary>
-    public void ApplyPendingVelocity()
-    {
-        if (!_hasPendingVelocity) return;
-        Jitter.Velocity += JVector.UnsafeFrom(_pendingVelocity);
-        _pendingVelocity = Vector3.Zero;
-        _hasPendingVelocity = false;
+        if (IsDynamic) Jitter.Velocity += JVector.UnsafeFrom(change);
     }
 
     /// <summary>Sets a kinematic body's velocities so that this step carries it to its target.</summary>

@@ -57,6 +57,7 @@ public sealed class PhysicsLayers
         RequireLayer(layerB);
         if (ignore)
         {
+            HasIgnoredPairs = true;
             _collidesWith[layerA] &= ~(1 << layerB);
             _collidesWith[layerB] &= ~(1 << layerA);
         }
@@ -66,6 +67,9 @@ public sealed class PhysicsLayers
             _collidesWith[layerB] |= 1 << layerA;
         }
     }
+
+    /// <summary>False until some pair of layers is kept apart; the solver's filter skips the matrix till then.</summary>
+    internal bool HasIgnoredPairs { get; private set; }
 
     public bool Collide(int layerA, int layerB) => ((_collidesWith[RequireLayer(layerA)] >> RequireLayer(layerB)) & 1) != 0;
 

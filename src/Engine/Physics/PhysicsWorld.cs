@@ -25,21 +25,18 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<(Component Component, bool Join)> _deferred = new();
     private readonly List<(Collider Collider, PhysicsBody? Owner)> _rehome = new();
+    private readonly List<Transform> _moved = new();
+    private readonly HashSet<Transform> _movedSet = new();
+    private readonly List<PhysicsBody> _awake = new();
+    private Action<Transform> _onPoseChanged = null!;
     private TriggerTracker _triggers = null!;
     private ContactTracker _contacts = null!;
     private int _nextColliderId;
     private int _stamp;
     private bool _delivering;
-    private bool _depthOrderStale;
 
     /// <summary>Steps the solver on its worker threads; the results are the same either way.</summary>
     public bool MultiThreaded { get; set; } = true;
-
-    public Vector3 Gravity
-    {
-        get => _world.Gravity.UnsafeAs<Vector3>();
-        set => _world.Gravity = JVector.UnsafeFrom(value);
-    }
 
     public PhysicsLayers Layers => Scene.Simulation.Layers;
 
@@ -59,7 +56,12 @@ public sealed partial class PhysicsWorld : SceneSystem
             BroadPhaseFilter = new LayerFilter(Layers),
         };
         _triggers = new TriggerTracker(this);
+        _world.DynamicTree.Filter = _triggers.TreeFilter;
         _contacts = new ContactTracker(this);
+        _onPoseChanged = t =>
+        {
+            if (_movedSet.Add(t)) _moved.Add(t);
+        };
     }
 
     protected internal override void PhysicsStep(float dt) => Step(dt);
@@ -76,13 +78,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void Step(float dt)
     {
         SyncTransforms();
-        foreach (PhysicsBody b in _movers)
+        foreach (RigidBody j in _world.RigidBodies.Active)
         {
-            if (b.IsDynamic)
-            {
-                b.ApplyPendingVelocity();
-                b.UpdateContinuousDetection(dt);
-            }
+            // The solver may list a static body it was told moved among the awake ones.
+            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
+            if (b.IsDynamic) b.UpdateContinuousDetection(dt);
             else b.SteerKinematic(dt);
         }
         _world.Step(dt, MultiThreaded);
@@ -94,8 +94,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Brings bodies and colliders in line with transforms moved since the last step, so queries see them now.</summary>
     public void SyncTransforms()
     {
-        foreach (PhysicsBody b in _movers) Sync(b);
-        foreach (PhysicsBody b in _statics) Sync(b);
+        // Only transforms that told us they moved; a city of static colliders costs nothing while it stands still.
+        for (int i = 0; i < _moved.Count; i++) Sync(_moved[i]);
+        _moved.Clear();
+        _movedSet.Clear();
         if (_rehome.Count == 0) return;
         foreach ((Collider c, PhysicsBody? owner) in _rehome) Rehome(c, owner);
         _rehome.Clear();
@@ -108,6 +110,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (Defer(c, true) || c._world is not null) return;
         c._world = this;
         c._id = ++_nextColliderId;
+        c.Transform.PoseChanged = _onPoseChanged;
         if (c.IsTrigger) _triggers.TriggerCount++;
         Attach(c, OwnerBodyOf(c) ?? NewStaticBody(c));
     }
@@ -127,6 +130,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         RigidBody jitter = _world.CreateRigidBody();
         var body = new PhysicsBody(this, jitter, rb.Transform, rb);
         rb._body = body;
+        rb.Transform.PoseChanged = _onPoseChanged;
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = rb.UseGravity;
         body.UpdateDamping();
@@ -214,7 +218,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.Index = list.Count;
         body.Depth = DepthOf(body.Transform);
         list.Add(body);
-        _depthOrderStale |= !body.IsStatic;
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -224,7 +227,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         list[body.Index] = list[last];
         list[body.Index].Index = body.Index;
         list.RemoveAt(last);
-        _depthOrderStale |= !body.IsStatic;
         _world.Remove(body.Jitter);
     }
 
@@ -263,25 +265,39 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     // ---------------------------------------------------------------- per step
 
-    private void Sync(PhysicsBody b)
+    private void Sync(Transform t)
     {
-        Transform t = b.Transform;
-        if (t.PoseVersion != b.SyncedPoseVersion) PullPose(b);
-        List<Collider> colliders = b.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        if (t.IsDestroyed) return;
+        int version = t.PoseVersion;
+        List<Component> components = t.SceneObject._components;
+        for (int i = 0; i < components.Count; i++)
         {
-            Collider c = colliders[i];
-            if (c.Transform.PoseVersion == c._syncedPoseVersion) continue;
-            PhysicsBody? owner = OwnerBodyOf(c);
-            if (!ReferenceEquals(owner, b) && !(owner is null && b.IsStatic))
+            switch (components[i])
             {
-                _rehome.Add((c, owner));
-                continue;
+                case Rigidbody { _body: { } body } when ReferenceEquals(body.World, this):
+                    if (version != body.SyncedPoseVersion) PullPose(body);
+                    break;
+                case Collider c when ReferenceEquals(c._world, this):
+                    PhysicsBody b = c._body!;
+                    if (b.IsStatic && version != b.SyncedPoseVersion) PullPose(b);
+                    if (version != c._syncedPoseVersion) CheckPlacement(b, c);
+                    break;
             }
-            Matrix4x4 placement = b.PlacementOf(c);
-            c._syncedPoseVersion = c.Transform.PoseVersion;
-            if (!NearlyEqual(placement, c._placement)) b.PlaceAgain(c, placement);
         }
+    }
+
+    /// <summary>A collider moved: it may sit elsewhere in its body, or belong to another body now.</summary>
+    private void CheckPlacement(PhysicsBody b, Collider c)
+    {
+        PhysicsBody? owner = OwnerBodyOf(c);
+        if (!ReferenceEquals(owner, b) && !(owner is null && b.IsStatic))
+        {
+            _rehome.Add((c, owner));
+            return;
+        }
+        Matrix4x4 placement = b.PlacementOf(c);
+        c._syncedPoseVersion = c.Transform.PoseVersion;
+        if (!Placement.NearlyEqual(placement, c._placement)) b.PlaceAgain(c, placement);
     }
 
     private void PullPose(PhysicsBody b)
@@ -290,18 +306,15 @@ public sealed partial class PhysicsWorld : SceneSystem
         Vector3 position = t.Position;
         Quaternion rotation = t.Rotation;
         b.SyncedPoseVersion = t.PoseVersion;
-        if (!b.IsStatic)
-        {
-            int depth = DepthOf(t);
-            _depthOrderStale |= depth != b.Depth;
-            b.Depth = depth;
-        }
+        if (!b.IsStatic) b.Depth = DepthOf(t);
         JQuaternion orientation = JQuaternion.UnsafeFrom(rotation);
         JVector origin = JVector.UnsafeFrom(position + Vector3.Transform(b.CenterOfMass, rotation));
         if (b.Owner is { IsKinematic: true })
         {
             b.TargetPosition = origin;
             b.TargetOrientation = orientation;
+            // A resting kinematic body is asleep and not steered with the awake ones; start it now.
+            b.SteerKinematic(Time.FixedStep);
         }
         else if (origin != b.SyncedPosition || orientation != b.SyncedOrientation)
         {
@@ -311,8 +324,16 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void WriteBack()
     {
-        if (_depthOrderStale) SortByDepth();
-        foreach (PhysicsBody b in _movers)
+        _awake.Clear();
+        bool nested = false;
+        foreach (RigidBody j in _world.RigidBodies.Active)
+        {
+            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
+            _awake.Add(b);
+            nested |= b.Depth > 0;
+        }
+        if (nested) SortByDepth(_awake);
+        foreach (PhysicsBody b in _awake)
         {
             RigidBody j = b.Jitter;
             JVector position = j.Position;
@@ -323,7 +344,10 @@ public sealed partial class PhysicsWorld : SceneSystem
             b.MotionStamp = NextStamp();
             if (!b.IsDynamic) continue;
             Transform t = b.Transform;
+            // The body's own move is no news to us; its children still say when they move with it.
+            t.PoseChanged = null;
             t.SetPositionAndRotation(b.ObjectPosition, orientation.UnsafeAs<Quaternion>());
+            t.PoseChanged = _onPoseChanged;
             // Reading the pose back settles it, so a later move by game code raises the version again.
             _ = t.Position;
             b.SyncedPoseVersion = t.PoseVersion;
@@ -333,21 +357,18 @@ public sealed partial class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Parents write back before their children, so a child body is not dragged by its parent's move.</summary>
-    private void SortByDepth()
+    private static void SortByDepth(List<PhysicsBody> bodies)
     {
-        _depthOrderStale = false;
-        for (int i = 1; i < _movers.Count; i++)
+        for (int i = 1; i < bodies.Count; i++)
         {
-            PhysicsBody b = _movers[i];
+            PhysicsBody b = bodies[i];
             int j = i - 1;
-            while (j >= 0 && _movers[j].Depth > b.Depth)
+            while (j >= 0 && bodies[j].Depth > b.Depth)
             {
-                _movers[j + 1] = _movers[j];
-                _movers[j + 1].Index = j + 1;
+                bodies[j + 1] = bodies[j];
                 j--;
             }
-            _movers[j + 1] = b;
-            b.Index = j + 1;
+            bodies[j + 1] = b;
         }
     }
 
@@ -401,14 +422,5 @@ public sealed partial class PhysicsWorld : SceneSystem
         int depth = 0;
         for (Transform? p = t.Parent; p is not null; p = p.Parent) depth++;
         return depth;
-    }
-
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
-    {
-        const float tolerance = 1e-5f;
-        return MathF.Abs(a.M11 - b.M11) < tolerance && MathF.Abs(a.M12 - b.M12) < tolerance && MathF.Abs(a.M13 - b.M13) < tolerance &&
-               MathF.Abs(a.M21 - b.M21) < tolerance && MathF.Abs(a.M22 - b.M22) < tolerance && MathF.Abs(a.M23 - b.M23) < tolerance &&
-               MathF.Abs(a.M31 - b.M31) < tolerance && MathF.Abs(a.M32 - b.M32) < tolerance && MathF.Abs(a.M33 - b.M33) < tolerance &&
-               MathF.Abs(a.M41 - b.M41) < tolerance && MathF.Abs(a.M42 - b.M42) < tolerance && MathF.Abs(a.M43 - b.M43) < tolerance;
     }
 }

@@ -152,11 +152,10 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body rests and the solver skips it.</summary>
     public bool IsSleeping => _body is not null && !_body.Jitter.IsActive;
 
-    public void WakeUp() => _body?.Jitter.SetActivationState(true);
-
     /// <summary>
-    /// Pushes the body at its centre of mass. Force and acceleration act over the next physics
-    /// step, impulse and velocity change at once when it begins. Kinematic bodies ignore it.
+    /// Pushes the body at its centre of mass. Force and acceleration count as acting over one
+    /// physics step, impulse and velocity change all at once; the velocity changes now. Kinematic
+    /// bodies ignore it.
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -19,5 +19,5 @@ public sealed class SphereCollider : Collider
     }
 
     internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into) =>
-        into.Add(new ColliderShape(this, new SphereShape(_radius), ToShape(toBody)));
+        into.Add(Placed(toBody, () => new ColliderSphere(this, _radius), () => new SphereShape(_radius)));
 }

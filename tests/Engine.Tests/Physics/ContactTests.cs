@@ -79,8 +79,7 @@ public class ContactTests
     {
         var (sim, scene) = PhysicsScene.New();
         using var _ = sim;
-        SceneObject terrain = scene.Create("Terrain");
-        terrain.AddComponent<MeshCollider>().Mesh = PhysicsScene.Grid(40, 1f);
+        PhysicsScene.Terrain(scene, 40, 1f);
         Rigidbody box = PhysicsScene.Box(scene, "Box", new Vector3(-15, 0.5f, 0.3f));
         var log = box.SceneObject.AddComponent<EventLog>();
         sim.RunFor(0.5f);

@@ -17,6 +17,12 @@ public class PhysicsAllocationTests
         protected override void OnTriggerStay(Collider other) => Hits++;
     }
 
+    private sealed class Sweeper : Behaviour
+    {
+        public int Entered;
+        protected override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
     [Fact]
     public void Steady_physics_with_moving_bodies_triggers_and_rays_allocates_nothing()
     {
@@ -31,23 +37,32 @@ public class PhysicsAllocationTests
                 .SceneObject.AddComponent<Scanner>();
         }
         // A kinematic carrier circling with a trigger that sweeps over the crates.
-        Rigidbody carrier = PhysicsScene.Box(scene, "carrier", new Vector3(0, 3, 0));
+        Rigidbody carrier = PhysicsScene.Box(scene, "carrier", new Vector3(4, 1.6f, 0));
         carrier.IsKinematic = true;
         SceneObject volume = scene.Create("volume", carrier.Transform);
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(3, 3, 3);
+        var sweeper = volume.AddComponent<Sweeper>();
         sim.RunFor(3f);
+        Circle(sim, carrier); // warm up: the lists grow to the most pairs a lap brings
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
-        {
-            float a = i * 0.01f;
-            carrier.Transform.Position = new Vector3(MathF.Cos(a) * 4, 3, MathF.Sin(a) * 4);
-            sim.Step();
-        }
+        Circle(sim, carrier);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 600 frames");
+        Assert.True(sweeper.Entered > 20, $"the carrier met {sweeper.Entered} crates");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 630 frames");
+    }
+
+    /// <summary>One lap of the carrier over the crates, a frame at a time.</summary>
+    private static void Circle(Simulation sim, Rigidbody carrier)
+    {
+        for (int i = 0; i < 630; i++)
+        {
+            float a = i * 0.01f;
+            carrier.Transform.Position = new Vector3(MathF.Cos(a) * 4, 1.6f, MathF.Sin(a) * 4);
+            sim.Step();
+        }
     }
 }

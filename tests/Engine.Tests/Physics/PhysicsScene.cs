@@ -51,6 +51,14 @@ internal static class PhysicsScene
         return box;
     }
 
+    /// <summary>A static mesh collider of <see cref="Grid"/> triangles, named "Terrain".</summary>
+    public static MeshCollider Terrain(Scene scene, int cells, float cell)
+    {
+        var mesh = scene.Create("Terrain").AddComponent<MeshCollider>();
+        mesh.Mesh = Grid(cells, cell);
+        return mesh;
+    }
+
     /// <summary>A flat square grid of triangles at y = 0, cells of the given size, centred on the origin.</summary>
     public static Mesh Grid(int cells, float cell)
     {

@@ -94,8 +94,7 @@ public class QueryTests
     {
         var (sim, scene) = PhysicsScene.New();
         using var _ = sim;
-        SceneObject terrain = scene.Create("Terrain");
-        terrain.AddComponent<MeshCollider>().Mesh = PhysicsScene.Grid(10, 1f);
+        PhysicsScene.Terrain(scene, 10, 1f);
         PhysicsScene.Box(scene, "Crate", new Vector3(0, 0.5f, 0));
         PhysicsScene.Box(scene, "Far", new Vector3(8, 0.5f, 0));
         PhysicsScene.Trigger(scene, "Zone", new Vector3(1, 0.5f, 0), Vector3.One);

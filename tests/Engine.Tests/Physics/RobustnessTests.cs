@@ -10,8 +10,7 @@ public class RobustnessTests
     {
         using var sim = new Simulation(new SimulationOptions { Seed = seed });
         Scene scene = sim.NewScene("heap");
-        SceneObject terrain = scene.Create("Terrain");
-        terrain.AddComponent<MeshCollider>().Mesh = PhysicsScene.Grid(20, 1.5f);
+        PhysicsScene.Terrain(scene, 20, 1.5f);
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 40; i++)
         {
@@ -75,8 +74,7 @@ public class RobustnessTests
         {
             var (sim, scene) = PhysicsScene.New();
             using var _ = sim;
-            SceneObject terrain = scene.Create("Terrain");
-            terrain.AddComponent<MeshCollider>().Mesh = PhysicsScene.Grid(8, 2f);
+            PhysicsScene.Terrain(scene, 8, 2f);
             Rigidbody ball = PhysicsScene.Ball(scene, "Ball", new Vector3(0, 3f + run * 0.1f, 0));
             ball.Mass = 10f;
 
@@ -93,8 +91,7 @@ public class RobustnessTests
     {
         var (sim, scene) = PhysicsScene.New();
         using var _ = sim;
-        SceneObject terrain = scene.Create("Terrain");
-        terrain.AddComponent<MeshCollider>().Mesh = PhysicsScene.Grid(40, 1f);
+        PhysicsScene.Terrain(scene, 40, 1f);
         Rigidbody box = PhysicsScene.Box(scene, "Box", new Vector3(-15, 0.5f, 0.3f), mass: 10f);
         sim.RunFor(1f);
 
