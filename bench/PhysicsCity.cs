@@ -5,20 +5,24 @@ namespace PortCalder.Bench;
 
 /// <summary>
 /// The static world the physics benchmarks share: a ground slab and 2,000 boxes of 2-10 m
-/// scattered over 400 x 400 m, placed from a fixed seed so every run sees the same city.
+/// scattered over 400 x 400 m around an open square of 140 x 140 m in the middle (where the
+/// moving things go), placed from a fixed seed so every run sees the same city.
 /// </summary>
 internal static class PhysicsCity
 {
     public const int StaticBoxes = 2_000;
     public const float HalfSize = 200f;
+    public const float OpenHalfSize = 70f;
 
     public static IEnumerable<(Vector3 Position, Vector3 Size)> Boxes()
     {
         var random = new EngineRandom(1234);
-        for (int i = 0; i < StaticBoxes; i++)
+        for (int placed = 0; placed < StaticBoxes;)
         {
             var size = new Vector3(random.Range(2f, 10f), random.Range(2f, 10f), random.Range(2f, 10f));
             var position = new Vector3(random.Range(-HalfSize, HalfSize), size.Y / 2f, random.Range(-HalfSize, HalfSize));
+            if (MathF.Abs(position.X) < OpenHalfSize + 5f && MathF.Abs(position.Z) < OpenHalfSize + 5f) continue;
+            placed++;
             yield return (position, size);
         }
     }

@@ -7,7 +7,7 @@ using PortCalder.Engine;
 namespace PortCalder.Bench;
 
 /// <summary>
-/// 1,000 ray casts of 100 m against 2,000 static boxes, one thread: the engine's Raycast (layer
+/// 1,000 ray casts of 100 m from all over the city against its 2,000 static boxes, one thread: the engine's Raycast (layer
 /// mask, trigger skipping, hit record) against a raw Jitter2 ray cast on the same tree. The
 /// ratio column is the engine's cost over Jitter2's; divide a mean by 1,000 for one ray.
 /// </summary>

@@ -75,7 +75,7 @@ public class PhysicsStepBenchmark
     [Benchmark(Description = "engine PhysicsWorld step")]
     public void Engine() => _physics.Step(Dt);
 
-    /// <summary>Crates in a 15 x 20 grid on open ground near the city's centre line, clear of buildings by height.</summary>
+    /// <summary>Crates dropped in a 15 x 20 grid over the open square, two layers high.</summary>
     private static Vector3 CratePosition(int i) => new(i % 15 * 2.5f - 18f, 11f + i / 15 % 2 * 1.5f, i / 15 * 2.5f - 25f);
 
     private static void AddStatic(World world, Vector3 position, Vector3 size)

@@ -23,6 +23,9 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public Collider Collider { get; }
     public bool IsTrigger { get; }
     public SceneObject SceneObject { get; }
+    /// <summary>True when the placement only moves and turns the primitive (no scale); <see cref="Turn"/> is the turn.</summary>
+    public bool IsRigid => _rigid;
+    public Quaternion Turn => _turn.UnsafeAs<Quaternion>();
 
     /// <summary>Moves the shape to a new place in its body's frame.</summary>
     public void Place(Matrix4x4 toBody)

@@ -37,7 +37,6 @@ internal sealed class PhysicsBody
     public int SyncedPoseVersion { get; set; } = -1;
     /// <summary>A world-wide stamp that grows whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
-    public int Index { get; set; } = -1;
     public int Depth { get; set; }
     /// <summary>The pose a kinematic body is heading for.</summary>
     public JVector TargetPosition { get; set; }

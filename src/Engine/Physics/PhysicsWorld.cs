@@ -19,8 +19,6 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal const float ThinWall = 0.5f;
 
     private World _world = null!;
-    private readonly List<PhysicsBody> _movers = new();
-    private readonly List<PhysicsBody> _statics = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<(Component Component, bool Join)> _deferred = new();
@@ -41,7 +39,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     public PhysicsLayers Layers => Scene.Simulation.Layers;
 
     /// <summary>Bodies in the solver, static colliders' own bodies included.</summary>
-    public int BodyCount => _movers.Count + _statics.Count;
+    public int BodyCount => _world.RigidBodies.Count - 1; // less the solver's own fixed body
 
     internal DynamicTree Tree => _world.DynamicTree;
     internal World Solver => _world;
@@ -136,7 +134,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.UpdateDamping();
         body.Teleport(rb.Transform.Position, rb.Transform.Rotation);
         body.SyncedPoseVersion = rb.Transform.PoseVersion;
-        AddBody(body);
+        body.Depth = DepthOf(rb.Transform);
         foreach (Collider c in rb.SceneObject.GetComponentsInChildren<Collider>())
             if (ReferenceEquals(c._world, this) && ReferenceEquals(OwnerBodyOf(c), body)) Rehome(c, body);
         body.UpdateMass();
@@ -152,12 +150,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (Defer(rb, false) || rb._body is not { } body || !ReferenceEquals(body.World, this)) return;
         rb._body = null;
-        foreach (Collider c in body.Colliders.ToArray())
-        {
-            Detach(c);
-            Attach(c, OwnerBodyOf(c) ?? NewStaticBody(c));
-        }
-        RemoveBody(body);
+        foreach (Collider c in body.Colliders.ToArray()) Rehome(c, OwnerBodyOf(c));
+        _world.Remove(body.Jitter);
     }
 
     /// <summary>Inside event delivery, joins and leaves wait until every handler has run.</summary>
@@ -181,7 +175,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.Detach(c);
         c._body = null;
         c._shapeStamp = NextStamp();
-        if (body.IsStatic) RemoveBody(body);
+        if (body.IsStatic) _world.Remove(body.Jitter);
     }
 
     private void Rehome(Collider c, PhysicsBody? owner)
@@ -207,27 +201,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         var body = new PhysicsBody(this, jitter, c.Transform, null);
         body.Teleport(c.Transform.Position, c.Transform.Rotation);
         body.SyncedPoseVersion = c.Transform.PoseVersion;
-        AddBody(body);
         SubscribeContacts(body);
         return body;
-    }
-
-    private void AddBody(PhysicsBody body)
-    {
-        List<PhysicsBody> list = body.IsStatic ? _statics : _movers;
-        body.Index = list.Count;
-        body.Depth = DepthOf(body.Transform);
-        list.Add(body);
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        List<PhysicsBody> list = body.IsStatic ? _statics : _movers;
-        int last = list.Count - 1;
-        list[body.Index] = list[last];
-        list[body.Index].Index = body.Index;
-        list.RemoveAt(last);
-        _world.Remove(body.Jitter);
     }
 
     // Both bodies of a contact raise the solver's events; the first body's subscription answers.

@@ -17,21 +17,27 @@ internal sealed class TriggerTracker
 {
     private struct Pair
     {
+        public long Key;
         public Collider A, B;
         public int StampA, StampB, Seen;
         public bool Touching, Entered, Testing;
     }
 
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, Pair> _pairs = new();
+    // The pairs in a flat list for the sweep, found by key through the index.
+    private readonly List<Pair> _pairs = new();
+    private readonly Dictionary<long, int> _index = new();
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _visit;
     private (IDynamicTreeProxy A, IDynamicTreeProxy B)[] _offered = new (IDynamicTreeProxy, IDynamicTreeProxy)[1024];
     private int _offeredCount;
     private int _step;
 
+    private readonly PhysicsLayers _layers;
+
     public TriggerTracker(PhysicsWorld world)
     {
         _world = world;
+        _layers = world.Layers;
         _visit = Visit;
     }
 
@@ -69,58 +75,68 @@ internal sealed class TriggerTracker
             _offered = new (IDynamicTreeProxy, IDynamicTreeProxy)[offered * 2];
             _world.Tree.EnumerateOverlaps(_visit);
         }
-        foreach (KeyValuePair<long, Pair> entry in _pairs)
+        for (int i = 0; i < _pairs.Count;)
         {
-            ref Pair p = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, entry.Key);
+            ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[i];
             if (p.Seen != _step) Recheck(ref p);
             if (!p.Touching)
             {
                 if (p.Entered) _world.Queue(PhysicsEvent.For(PhysicsEventKind.TriggerExit, p.A, p.B));
                 // A near miss the broad phase still offers is kept, so it is not tested again until something moves.
-                if (p.Entered || p.Seen != _step) _pairs.Remove(entry.Key);
+                if (p.Entered || p.Seen != _step)
+                {
+                    RemoveAt(i);
+                    continue;
+                }
             }
             else
             {
                 _world.Queue(PhysicsEvent.For(p.Entered ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, p.A, p.B));
                 p.Entered = true;
             }
+            i++;
         }
     }
 
     /// <summary>Ends every pair of a collider that leaves the world; its partners hear the exit on the next delivery.</summary>
     public void Forget(Collider c)
     {
-        foreach (KeyValuePair<long, Pair> entry in _pairs)
+        for (int i = 0; i < _pairs.Count;)
         {
-            Pair p = entry.Value;
-            if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c)) continue;
+            Pair p = _pairs[i];
+            if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c))
+            {
+                i++;
+                continue;
+            }
             if (p.Entered) _world.Queue(PhysicsEvent.For(PhysicsEventKind.TriggerExit, p.A, p.B));
-            _pairs.Remove(entry.Key);
+            RemoveAt(i);
         }
     }
 
-    public void Clear() => _pairs.Clear();
+    public void Clear()
+    {
+        _pairs.Clear();
+        _index.Clear();
+    }
 
     private void Visit(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Most offered pairs are near misses whose boxes are apart: skip them on what the shapes hold.
+        // A pair that was touching and is offered apart is settled by Recheck in the sweep.
+        if (proxyA is not RigidBodyShape { RigidBody: not null } shapeA || proxyB is not RigidBodyShape { RigidBody: not null } shapeB ||
+            BoxesApart(shapeA, shapeB)) return;
         Collider? a = ColliderShape.Owner(proxyA), b = ColliderShape.Owner(proxyB);
-        if (a is null || b is null || !(a.IsTrigger || b.IsTrigger) || !Eligible(a, b)) return;
-        var shapeA = (RigidBodyShape)proxyA;
-        var shapeB = (RigidBodyShape)proxyB;
-        // A shape noted during the step may have left its body since (its collider was resized).
-        if (shapeA.RigidBody is null || shapeB.RigidBody is null) return;
-        bool apart = BoxesApart(shapeA, shapeB);
+        if (a is null || b is null || !Eligible(a, b)) return;
         long key = PhysicsWorld.PairKey(a, b);
-        // Near misses are many and cost nothing to skip; a known pair still needs its state brought up to date.
-        if (apart && !_pairs.ContainsKey(key)) return;
         if (a._id > b._id) (a, b) = (b, a);
-        ref Pair p = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool known);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, key, out bool known);
         if (!known)
         {
-            p.A = a;
-            p.B = b;
-            p.StampA = p.StampB = -1;
+            slot = _pairs.Count;
+            _pairs.Add(new Pair { Key = key, A = a, B = b, StampA = -1, StampB = -1 });
         }
+        ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[slot];
         if (p.Seen != _step)
         {
             p.Seen = _step;
@@ -133,7 +149,7 @@ internal sealed class TriggerTracker
         }
         // A mesh offers one candidate per triangle; one touching triangle settles the pair.
         if (!p.Testing || p.Touching) return;
-        if (!apart && Overlap(shapeA, shapeB)) p.Touching = true;
+        if (Overlap(shapeA, shapeB)) p.Touching = true;
     }
 
     /// <summary>A touching pair the broad phase did not offer this step: still touching if nothing moved, else tested again.</summary>
@@ -152,11 +168,24 @@ internal sealed class TriggerTracker
         p.Touching = AnyOverlap(p.A, p.B);
     }
 
+    /// <summary>Drops a pair, filling its place with the last one.</summary>
+    private void RemoveAt(int i)
+    {
+        int last = _pairs.Count - 1;
+        _index.Remove(_pairs[i].Key);
+        if (i != last)
+        {
+            _pairs[i] = _pairs[last];
+            _index[_pairs[i].Key] = i;
+        }
+        _pairs.RemoveAt(last);
+    }
+
     private static bool IsTrigger(IDynamicTreeProxy proxy) => ColliderShape.Owner(proxy) is { IsTrigger: true };
 
     private bool Eligible(Collider a, Collider b) =>
-        a._body is { } ba && b._body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&
-        _world.Layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer);
+        (a.IsTrigger || b.IsTrigger) && a._body is { } ba && b._body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&
+        (!_layers.HasIgnoredPairs || _layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer));
 
     private static bool AnyOverlap(Collider a, Collider b)
     {
@@ -171,6 +200,8 @@ internal sealed class TriggerTracker
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
+        if (BoxOverlap.TryGetBox(a, out var ca, out var qa, out var ha) && BoxOverlap.TryGetBox(b, out var cb, out var qb, out var hb))
+            return BoxOverlap.Overlap(ca, qa, ha, cb, qb, hb);
         ref var da = ref a.RigidBody.Data;
         ref var db = ref b.RigidBody.Data;
         return NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position);
