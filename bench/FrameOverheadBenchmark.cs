@@ -5,7 +5,8 @@ namespace PortCalder.Bench;
 
 /// <summary>
 /// The engine's own cost per frame: 10,000 objects whose Update does nothing and 1,000 timed
-/// sequences waiting and resuming. Divide the mean by 10,000 for the overhead per object per frame.
+/// sequences waiting and resuming. Divide the mean by the object count for the overhead per object
+/// per frame; the difference between the two sequence counts is what the sequences cost.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameOverheadBenchmark
@@ -31,19 +32,22 @@ public class FrameOverheadBenchmark
     [Params(10_000)]
     public int Objects;
 
+    [Params(0, 1_000)]
+    public int Sequences;
+
     [GlobalSetup]
     public void Setup()
     {
         _sim = new Simulation();
         Scene scene = _sim.NewScene("bench");
         for (int i = 0; i < Objects; i++) scene.Create("o" + i).AddComponent<Idle>();
-        for (int i = 0; i < 1_000; i++) scene.Create("s" + i).AddComponent<Pulsing>().Period = 0.05f + (i % 20) * 0.01f;
+        for (int i = 0; i < Sequences; i++) scene.Create("s" + i).AddComponent<Pulsing>().Period = 0.05f + (i % 20) * 0.01f;
         _sim.RunFor(1f);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _sim.Dispose();
 
-    [Benchmark(Description = "one frame: 10k empty Updates + 1k sequences")]
+    [Benchmark(Description = "one frame")]
     public void Frame() => _sim.Step();
 }

@@ -2,9 +2,6 @@ namespace PortCalder.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Port Calder: the desktop window is being built.");
-        return 1;
-    }
+    public static int Main(string[] args) =>
+        GraphicsProbe.IsChild ? GraphicsProbe.RunChild() : Launcher.Run(args, Console.Out, Console.Error);
 }

@@ -103,9 +103,11 @@ public sealed class Input
     /// <summary>Sets where a pointer is and whether it presses; pointer 0 is the mouse, others are touches.</summary>
     public void SetPointer(int id, Vector2 position, bool pressed)
     {
-        int i = _pointers.FindIndex(p => p.Id == id);
+        // A plain search: the host calls this every frame, and a capturing lambda would allocate each time.
         var p = new Pointer(id, position, pressed);
-        if (i >= 0) _pointers[i] = p;
+        int i = 0;
+        while (i < _pointers.Count && _pointers[i].Id != id) i++;
+        if (i < _pointers.Count) _pointers[i] = p;
         else _pointers.Add(p);
         if (id == 0) PointerPosition = position;
     }

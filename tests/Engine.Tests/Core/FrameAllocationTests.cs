@@ -39,4 +39,26 @@ public class FrameAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
     }
+
+    [Fact]
+    public void Feeding_input_every_frame_as_the_host_does_allocates_nothing()
+    {
+        using var sim = new Simulation();
+        sim.NewScene("steady").Create("s").AddComponent<Spinner>();
+        void Feed(int frame)
+        {
+            if (frame % 2 == 0) sim.Input.Hold(Key.W);
+            else sim.Input.Release(Key.W);
+            sim.Input.SetAxis("Mouse X", frame % 3);
+            sim.Input.SetMouseButton(0, frame % 2 == 0);
+            sim.Input.SetPointer(0, new System.Numerics.Vector2(frame, 2 * frame), frame % 2 == 0);
+            sim.Step();
+        }
+        for (int i = 0; i < 60; i++) Feed(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Feed(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
+    }
 }

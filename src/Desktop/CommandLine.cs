@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace PortCalder.Desktop;
+
+/// <summary>Reads the program's flags. Pure: it touches neither the window nor the disk.</summary>
+internal static class CommandLine
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int MinSize = 64;
+    private const int MaxSize = 16384;
+
+    public const string Usage =
+        """
+        Usage: PortCalder [options]
+
+          --help              show this help and exit
+          --scene NAME        start in the named scene (default: Playground)
+          --view NAME         start with a free-flying camera at the scene's viewpoint NAME
+          --frames N          run N frames, then quit
+          --screenshot FILE   with --frames: save the last frame as a PNG at FILE
+          --headless          run without a window (needs --frames); prints frame-time figures
+          --size WxH          window size in pixels (default: 1280x720)
+          --fullscreen        fill the screen
+          --data-dir DIR      keep settings and the log in DIR
+          --seed N            seed for the game's random numbers (default: 1)
+          --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
+
+        Exit codes: 0 done, 1 the game cannot run here (no display, no OpenGL 3.3), 2 bad command line.
+
+        """;
+
+    /// <summary>The options, or the reason the command line is wrong.</summary>
+    public readonly record struct Result(LaunchOptions? Options, string? Error);
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!IsKnown(name)) return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(name)) return Fail($"{name} was given more than once");
+
+            string? value = null;
+            if (TakesValue(name))
+            {
+                if (inline is not null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                if (string.IsNullOrWhiteSpace(value)) return Fail($"{name} needs a value");
+            }
+            else if (inline is not null)
+            {
+                return Fail($"{name} takes no value");
+            }
+
+            switch (name)
+            {
+                case "--help": options = options with { Help = true }; break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--touch": options = options with { Touch = true }; break;
+                case "--scene": options = options with { Scene = value }; break;
+                case "--view": options = options with { View = value }; break;
+                case "--data-dir": options = options with { DataDirectory = value }; break;
+                case "--screenshot": options = options with { Screenshot = value }; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed needs a whole number, not '{value}'");
+                    options = options with { Seed = seed };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value!, out int w, out int h))
+                        return Fail($"--size needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, such as 1280x720, not '{value}'");
+                    options = options with { Width = w, Height = h };
+                    break;
+            }
+        }
+
+        if (options.Help) return new Result(options, null);
+        if (options.Screenshot is not null && options.Frames is null) return Fail("--screenshot needs --frames N to say which frame to save");
+        if (options.Headless && options.Frames is null) return Fail("--headless needs --frames N");
+        if (options.Headless && options.Screenshot is not null) return Fail("--screenshot needs a window, so it cannot be used with --headless");
+        return new Result(options, null);
+    }
+
+    private static Result Fail(string error) => new(null, error);
+
+    private static bool IsKnown(string name) => name is
+        "--help" or "--headless" or "--fullscreen" or "--touch" or
+        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size";
+
+    private static bool TakesValue(string name) => name is
+        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size";
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+    }
+}

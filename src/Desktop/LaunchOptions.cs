@@ -1,0 +1,18 @@
+namespace PortCalder.Desktop;
+
+/// <summary>What the command line asked for; absent values are null.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? DataDirectory { get; init; }
+    public int Width { get; init; } = CommandLine.DefaultWidth;
+    public int Height { get; init; } = CommandLine.DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public bool Touch { get; init; }
+    public string? View { get; init; }
+}

@@ -1,0 +1,78 @@
+using PortCalder.Engine;
+using PortCalder.Game;
+
+namespace PortCalder.Desktop;
+
+/// <summary>From the command line to a running game: checks what was asked, sets up the engine, then runs it with or without a window.</summary>
+internal static class Launcher
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        CommandLine.Result parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            errors.WriteLine($"port-calder: {parsed.Error}.");
+            errors.WriteLine();
+            errors.Write(CommandLine.Usage);
+            return ExitCode.Usage;
+        }
+        if (options.Help)
+        {
+            output.Write(CommandLine.Usage);
+            return ExitCode.Ok;
+        }
+
+        StoragePlan storage = StoragePlan.Resolve(options.DataDirectory);
+        foreach (string warning in storage.Warnings) errors.WriteLine($"port-calder: {warning}");
+
+        using var simulation = new Simulation(new SimulationOptions
+        {
+            DataDirectory = storage.DataDirectory,
+            LogFile = storage.LogFile,
+            LogToConsole = storage.LogToConsole,
+            Seed = options.Seed ?? 1,
+            // A component's bug is logged and the frame goes on; a player should not lose the game to it.
+            RethrowComponentErrors = false,
+            // Scripted and headless runs never open a browser.
+            UrlLauncher = options.Frames is null ? Application.LaunchWithSystemOpener : null,
+        });
+        try
+        {
+            return Start(simulation, options, output, errors);
+        }
+        catch (Exception e)
+        {
+            simulation.Log.For("desktop").Error(e.ToString());
+            string where = simulation.Log.FilePath is { } file ? $"; the details are in {file}" : "";
+            errors.WriteLine($"port-calder: stopped by an internal error: {e.Message}{where}");
+            return ExitCode.Failure;
+        }
+    }
+
+    private static int Start(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        GameScenes.Register(simulation.Scenes);
+        string sceneName = options.Scene ?? GameScenes.DefaultScene;
+        if (!simulation.Scenes.Contains(sceneName))
+        {
+            errors.WriteLine($"port-calder: there is no scene named '{sceneName}'. Scenes: {string.Join(", ", simulation.Scenes.Names)}.");
+            return ExitCode.Usage;
+        }
+        simulation.LoadScene(sceneName);
+        if (options.View is { } view && ViewpointStart.Apply(simulation.ActiveScene!, view) is { } viewProblem)
+        {
+            errors.WriteLine($"port-calder: {viewProblem}");
+            return ExitCode.Usage;
+        }
+
+        if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
+
+        string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();
+        if (noWindow is not null)
+        {
+            errors.WriteLine($"port-calder: {noWindow}");
+            return ExitCode.Failure;
+        }
+        return WindowRun.Run(simulation, options, output, errors);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using PortCalder.Engine;
+using Raylib_cs;
+
+namespace PortCalder.Desktop;
+
+/// <summary>The game in a window: feeds input, steps the engine, draws, and for --frames runs saves the last frame.</summary>
+internal static class WindowRun
+{
+    /// <summary>A stall longer than this counts as this long, so the world does not leap ahead after it.</summary>
+    public const float MaxFrameTime = 0.1f;
+    private const int MinWidth = 320, MinHeight = 180;
+
+    public static int Run(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        bool scripted = options.Frames is not null;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!scripted) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Port Calder");
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("port-calder: the window could not be opened.");
+            return ExitCode.Failure;
+        }
+        try
+        {
+            string? version = GlVersion.ReadCurrent();
+            if (GlVersion.Parse(version) is { } v && v < GlVersion.Required)
+            {
+                errors.WriteLine($"port-calder: OpenGL {version} is too old: Port Calder needs OpenGL {GlVersion.Required}.");
+                return ExitCode.Failure;
+            }
+            simulation.Log.For("render").Debug($"OpenGL {version}");
+            using LitShader? shader = LitShader.Load();
+            if (shader is null)
+            {
+                errors.WriteLine("port-calder: the graphics driver would not compile the scene shader (see the log for its complaint).");
+                return ExitCode.Failure;
+            }
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            // Scripted runs go as fast as they can; play follows the monitor.
+            Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+            using var renderer = new SceneRenderer(shader, simulation.Log);
+            simulation.Presenter = renderer;
+            return Loop(simulation, options, output, errors);
+        }
+        finally
+        {
+            simulation.Presenter = null;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        var input = new InputFeeder();
+        FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
+        int frame = 0;
+        string? screenshotProblem = null;
+        while (!Raylib.WindowShouldClose() && !simulation.Application.QuitRequested)
+        {
+            long start = Stopwatch.GetTimestamp();
+            // A scripted run steps a fixed 1/60 s so that its picture is the same on every machine.
+            float dt = times is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : Simulation.DefaultFrameTime;
+            simulation.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Feed(simulation.Input);
+
+            Raylib.BeginDrawing();
+            simulation.Step(dt);
+            bool last = ++frame == options.Frames;
+            if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
+            Raylib.EndDrawing();
+
+            input.ApplyCursor(simulation.Input);
+            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (last) break;
+        }
+
+        if (times is not null)
+            output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}.");
+        if (options.Screenshot is not { } path) return ExitCode.Ok;
+        if (frame < options.Frames) screenshotProblem = $"the window closed after {frame} of {options.Frames} frames";
+        if (screenshotProblem is not null)
+        {
+            errors.WriteLine($"port-calder: the screenshot could not be saved to {path}: {screenshotProblem}.");
+            return ExitCode.Failure;
+        }
+        output.WriteLine($"Saved {Path.GetFullPath(path)}");
+        return ExitCode.Ok;
+    }
+}

@@ -1,0 +1,67 @@
+using PortCalder.Engine.Tests.Core;
+
+namespace PortCalder.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    // Good command lines (headless, so no window opens).
+    [InlineData("--headless --frames 3", 0, "Headless run of 'Playground'")]
+    [InlineData("--headless --frames=2 --seed -7 --scene Playground --view Corner --touch --size 800x600 --fullscreen", 0, "Headless run")]
+    [InlineData("--help", 0, "Usage: PortCalder")]
+    // Bad flags and values.
+    [InlineData("--bogus", 2, "unknown option '--bogus'")]
+    [InlineData("stray", 2, "unexpected argument 'stray'")]
+    [InlineData("--frames", 2, "--frames needs a value")]
+    [InlineData("--frames 0", 2, "at least 1, not '0'")]
+    [InlineData("--frames ten", 2, "not 'ten'")]
+    [InlineData("--frames +5", 2, "not '+5'")]
+    [InlineData("--frames 5 --frames 6", 2, "more than once")]
+    [InlineData("--seed 1.5", 2, "--seed needs a whole number")]
+    [InlineData("--size 1280", 2, "WIDTHxHEIGHT")]
+    [InlineData("--size 0x720", 2, "WIDTHxHEIGHT")]
+    [InlineData("--size 1280x720x2", 2, "WIDTHxHEIGHT")]
+    [InlineData("--scene --frames 3", 2, "--scene needs a value")]
+    [InlineData("--touch=yes", 2, "--touch takes no value")]
+    [InlineData("--headless", 2, "--headless needs --frames")]
+    [InlineData("--screenshot a.png", 2, "--screenshot needs --frames")]
+    [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless")]
+    // Names the scene does not know.
+    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground.")]
+    [InlineData("--headless --frames 3 --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.")]
+    public void Exit_codes_and_messages(string commandLine, int exitCode, string message)
+    {
+        using var dir = new TempDir();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        string[] args = [.. commandLine.Split(' '), "--data-dir", dir.Path];
+
+        int code = Launcher.Run(args, output, errors);
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(message, (code == 0 ? output : errors).ToString());
+        if (code == 2 && !message.Contains("scene") && !message.Contains("viewpoint"))
+            Assert.Contains("Usage: PortCalder", errors.ToString());
+    }
+
+    [Fact]
+    public void Values_are_read_in_both_spellings()
+    {
+        CommandLine.Result r = CommandLine.Parse(["--frames=120", "--size", "800X600", "--seed", "-3", "--data-dir", "d", "--screenshot", "out/s.png", "--touch", "--view", "Corner"]);
+
+        LaunchOptions o = Assert.IsType<LaunchOptions>(r.Options);
+        Assert.Equal((120, 800, 600, -3), (o.Frames, o.Width, o.Height, o.Seed));
+        Assert.Equal(("d", "out/s.png", "Corner"), (o.DataDirectory, o.Screenshot, o.View));
+        Assert.True(o.Touch);
+        Assert.False(o.Headless || o.Fullscreen || o.Help);
+    }
+
+    [Fact]
+    public void Nothing_given_means_the_default_window()
+    {
+        LaunchOptions o = Assert.IsType<LaunchOptions>(CommandLine.Parse([]).Options);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace PortCalder.Desktop.Tests;
+
+/// <summary>Runs the built program (the PortCalder.dll beside the tests) as a separate process, as a player would.</summary>
+internal static class ProgramProcess
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    public readonly record struct Outcome(int ExitCode, string Output, string Errors);
+
+    public static string Dll => typeof(Launcher).Assembly.Location;
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Runs the program under xvfb-run with a 1280×720 screen, trying again when Xvfb lost a race for a display number.</summary>
+    public static Outcome RunUnderXvfb(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Dll, .. args];
+        Outcome outcome = default;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            outcome = Run(XvfbRun!, wrapped, environment);
+            if (!outcome.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)) break;
+        }
+        return outcome;
+    }
+
+    public static Outcome RunDirectly(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+        Run(Dotnet, [Dll, .. args], environment);
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static Outcome Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        using Process p = Process.Start(info)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Patience))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish within {Patience}.");
+        }
+        p.WaitForExit();
+        return new Outcome(p.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}

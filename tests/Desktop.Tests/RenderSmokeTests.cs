@@ -1,0 +1,115 @@
+using PortCalder.Engine;
+using PortCalder.Engine.Tests.Core;
+using PortCalder.Game;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+namespace PortCalder.Desktop.Tests;
+
+/// <summary>The real program in a real (virtual) X server: what it draws, and how it fails where it cannot draw.</summary>
+public class RenderSmokeTests
+{
+    private static void RequireXvfb() =>
+        Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to draw in (apt-get install xvfb).");
+
+    /// <summary>The Playground's sky, read from the scene itself.</summary>
+    private static Color PlaygroundSky()
+    {
+        using var sim = new Simulation();
+        GameScenes.Register(sim.Scenes);
+        sim.LoadScene(GameScenes.DefaultScene);
+        return RaylibSpace.Color(MainCamera.Find(sim.ActiveScene!)!.BackgroundColor);
+    }
+
+    private static bool Near(Color a, Color b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    [SkippableFact]
+    public void The_playground_is_drawn_lit_under_its_sky_and_not_mirrored()
+    {
+        RequireXvfb();
+        using var dir = new TempDir();
+        string shot = Path.Combine(dir.Path, "pictures", "shot.png");
+
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("Rendered at 1280x720: 60 frames", run.Output);
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Color sky = PlaygroundSky();
+            Color Pixel(int x, int y) => Raylib.GetImageColor(image, x, y);
+
+            Assert.True(Near(Pixel(640, 4), sky, 2), $"the top should be the sky {sky}, not {Pixel(640, 4)}");
+            Assert.False(Near(Pixel(640, 700), sky, 40), "the ground should fill the bottom");
+
+            // The red box stands at +X and the blue one at -X: right and left of the camera.
+            int redLeft = 0, redRight = 0, blueLeft = 0, blueRight = 0, shades = 0;
+            var seen = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 2)
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    Color c = Pixel(x, y);
+                    if (seen.Add(c.R << 16 | c.G << 8 | c.B)) shades++;
+                    bool red = c.R > c.G + 80 && c.R > c.B + 80;
+                    bool blue = c.B > c.R + 100 && c.B > c.G + 60;
+                    if (red) { if (x < 640) redLeft++; else redRight++; }
+                    if (blue) { if (x < 640) blueLeft++; else blueRight++; }
+                }
+            Assert.True(redRight > 1000 && redLeft == 0, $"red pixels left/right: {redLeft}/{redRight}");
+            Assert.True(blueLeft > 1000 && blueRight == 0, $"blue pixels left/right: {blueLeft}/{blueRight}");
+            // Lighting and fog make many shades; a flat or blank frame has a handful.
+            Assert.True(shades > 50, $"only {shades} colours in the picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        RequireXvfb();
+        using var dir = new TempDir();
+        string blocker = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(blocker, "");
+
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.Path]);
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        Assert.Contains($"port-calder: the screenshot could not be saved to {Path.Combine(blocker, "shot.png")}", run.Errors);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line()
+    {
+        using var dir = new TempDir();
+
+        ProgramProcess.Outcome run = ProgramProcess.RunDirectly(["--frames", "5", "--data-dir", dir.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("port-calder: No display: DISPLAY is not set.", line);
+    }
+
+    [SkippableFact]
+    public void Without_OpenGL_3_3_it_says_so_in_one_line_instead_of_crashing()
+    {
+        RequireXvfb();
+        using var dir = new TempDir();
+
+        // Mesa then refuses a 3.3 context, as an old driver would.
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "5", "--data-dir", dir.Path],
+            new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" });
+
+        Skip.If(run.ExitCode == 0, "this GL driver ignores MESA_GL_VERSION_OVERRIDE");
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("port-calder: No usable OpenGL 3.3", line);
+    }
+}
