@@ -35,7 +35,7 @@ internal sealed class PhysicsBody
 
     public Vector3 CenterOfMass { get; private set; }
     public int SyncedPoseVersion { get; set; } = -1;
-    /// <summary>A world-wide stamp that grows whenever this body's pose changes, for the trigger tests.</summary>
+    /// <summary>A stamp from the world's counter, renewed whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
     public int Depth { get; set; }
     /// <summary>The pose a kinematic body is heading for.</summary>

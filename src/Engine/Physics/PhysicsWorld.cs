@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     private int _stamp;
     private bool _delivering;
 
-    /// <summary>Steps the solver on its worker threads; the results are the same either way.</summary>
+    /// <summary>Steps the solver on its worker threads (off for a single-threaded host or a test that counts allocations).</summary>
     public bool MultiThreaded { get; set; } = true;
 
     public PhysicsLayers Layers => Scene.Simulation.Layers;
