@@ -27,6 +27,8 @@ public static class CityScene
         Backdrop.Build(city);
         Signals.Build(city, junctions);
         Props.Build(city, plan.Furniture.Props);
+        GroundColliders.Build(city);
+        SceneryColliders.Build(city);
         Water.Build(city);
         Markers.Build(city);
         Viewpoints.Build(city);

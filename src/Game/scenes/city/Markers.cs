@@ -27,6 +27,9 @@ internal static class Markers
             Place(city, root, new Marker(s.Name, s.Position, s.Yaw, s.Size));
     }
 
+    /// <summary>A checkpoint's gate: wide enough to drive through in any lane.</summary>
+    public static readonly Vector3 CheckpointSize = new(8f, 4f, 8f);
+
     /// <summary>The trigger round a pad: the vehicle's footprint with room to walk up to it.</summary>
     public static Vector3 PadSize(SaleVehicle vehicle) => vehicle switch
     {
@@ -39,6 +42,7 @@ internal static class Markers
     {
         SceneObject obj = city.Place(marker.Name, parent, marker.Position);
         obj.Transform.EulerAngles = new Vector3(0f, marker.Yaw, 0f);
+        if (marker.Size != Vector3.Zero) Solids.Trigger(obj, marker.Size);
         return obj;
     }
 
@@ -49,7 +53,11 @@ internal static class Markers
         city.Place(site.SignName, marker.Transform, site.Position + new Vector3(0f, 3f, 0f));
         SceneObject course = city.Place($"{site.MarkerName} Course", root, site.Course[0]);
         for (int k = 0; k < site.Course.Count; k++)
-            city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k] + new Vector3(0f, 2f, 0f)).Tag = CityTags.Checkpoint;
+        {
+            SceneObject checkpoint = city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k] + new Vector3(0f, 2f, 0f));
+            checkpoint.Tag = CityTags.Checkpoint;
+            Solids.Trigger(checkpoint, CheckpointSize);
+        }
         course.SetActive(false);
     }
 }

@@ -132,6 +132,9 @@ internal static class Props
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = barrel ? city.Shapes.Barrel : city.Shapes.Crate;
         renderer.Materials.Add(city.Materials.Plain);
+        Vector3 size = barrel ? new Vector3(0.6f, 0.9f, 0.6f) : Vector3.One;
+        Solids.AddBox(obj, new Vector3(0f, size.Y / 2f, 0f), size);
+        obj.AddComponent<Rigidbody>().Mass = barrel ? 15f : 25f;
     }
 
     public static Vector3 Forward(float yaw) => new(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));

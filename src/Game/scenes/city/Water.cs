@@ -22,9 +22,12 @@ internal static class Water
             var renderer = surface.AddComponent<MeshRenderer>();
             renderer.Mesh = Surface(body);
             renderer.Materials.Add(ReferenceEquals(body, city.Plan.Water.Sea) ? city.Materials.Sea : city.Materials.Lake);
+            // A thin trigger at the surface, for what touches the water without sinking into it (a motorbike's wheels).
+            Solids.Trigger(surface, new Vector3(body.Area.Width, 0.2f, body.Area.Height));
             float bottom = body.Bed, top = body.VolumeTop;
             SceneObject volume = city.Place($"{body.Name} Volume", root, new Vector3(body.Volume.Center.X, (bottom + top) / 2f, body.Volume.Center.Y));
             volume.Layer = CityLayers.Water;
+            Solids.Trigger(volume, new Vector3(body.Volume.Width, top - bottom, body.Volume.Height));
         }
     }
 
