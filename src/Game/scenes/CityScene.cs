@@ -11,14 +11,13 @@ namespace PortCalder.Game.Scenes;
 /// </summary>
 public static class CityScene
 {
-    public static void Build(Scene scene) => Build(scene, CityPlan.Create(CityPlan.GameSeed));
-
-    /// <summary>Builds a city from any plan; tests build more than one from the same seed.</summary>
-    public static void Build(Scene scene, CityPlan plan)
+    public static void Build(Scene scene)
     {
-        var city = new CityContext(scene, plan);
+        var city = new CityContext(scene, CityPlan.Create(CityPlan.GameSeed));
         Sky.Build(city);
-        Dictionary<Layout.JunctionPlan, Platform.Traffic.RoadJunction> junctions = Roads.Build(city);
+        Dictionary<JunctionPlan, RoadJunction> junctions = Roads.Build(city);
+
+        // What is seen: the ground, then each area's scenery, the land to the horizon, and the street furniture.
         Ground.Build(city);
         Downtown.Build(city);
         Port.Build(city);
@@ -26,14 +25,18 @@ public static class CityScene
         OffRoad.Build(city);
         Backdrop.Build(city);
         Signals.Build(city, junctions);
-        Props.Build(city, plan.Furniture.Props);
+        Props.Build(city, city.Plan.Furniture.Props);
+        int meshes = city.Batches.Finish(scene);
+
+        // What is touched, swum in, walked on and looked up by name.
         GroundColliders.Build(city);
         SceneryColliders.Build(city);
         Water.Build(city);
         Markers.Build(city);
         Viewpoints.Build(city);
         Navigation.Build(city);
-        city.Batches.Finish(scene);
+
+        scene.Simulation.Log.For("scene").Debug($"The city stands: {scene.Objects.Count} objects, {meshes} merged meshes, {scene.NavMesh.TriangleCount} walkable triangles.");
 #if DEBUG
         ReportRoadFaults(city);
 #endif

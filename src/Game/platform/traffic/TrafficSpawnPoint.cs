@@ -9,7 +9,4 @@ public sealed class TrafficSpawnPoint : Engine.Component
     public RoadNode? Node;
     /// <summary>The neighbour of <see cref="Node"/> the vehicle drives towards.</summary>
     public RoadPoint? Heading;
-
-    /// <summary>True when the vehicle follows next links from here, false when it follows previous links.</summary>
-    public bool FollowsNextLinks => Node is not null && ReferenceEquals(Node.NextNode, Heading);
 }

@@ -11,7 +11,7 @@ namespace PortCalder.Game.Scenes.City;
 /// </summary>
 internal static class Airport
 {
-    private static readonly Color Apron = Palette.Hex(0xb9b6ae), White = Palette.Hex(0xf2f0e8), Yellow = Palette.Hex(0xe8c440);
+    private static readonly Color Apron = Palette.Hex(0xa6a39c), White = Palette.Hex(0xf2f0e8), Yellow = Palette.Hex(0xe8c440);
 
     public static void Build(CityContext city)
     {
@@ -25,7 +25,11 @@ internal static class Airport
         }
         Tower(city, plan.Tower);
         foreach (Vector3 pad in plan.Helipads) Helipad(city, pad);
-        foreach (AircraftPlan aircraft in plan.Aircraft) Airliner(city, aircraft);
+        foreach (AircraftPlan aircraft in plan.Aircraft)
+        {
+            Airliner(city, aircraft);
+            Stand(city, plan, aircraft);
+        }
         foreach ((Vector2 from, Vector2 to) in plan.Fence) Fence(city, from, to);
         foreach (Vector3 light in plan.RunwayLights)
             city.Shapes.Box(city.Batches.For(city.AirportEnv, light, CityLayers.AirfieldLights, CityTags.Untagged, city.Materials.GlowOf(Palette.Hex(0xfff2c0))),
@@ -122,6 +126,20 @@ internal static class Airport
         foreach (float s in (float[])[-2.5f, 2.5f])
             city.Shapes.BoxOn(b, plane.Position + side * s, new Vector3(0.5f, 2.6f, 0.5f), Palette.Hex(0x3a3a3c), plane.Yaw);
         city.Shapes.BoxOn(b, plane.Position + fwd * 12f, new Vector3(0.4f, 2.6f, 0.4f), Palette.Hex(0x3a3a3c), plane.Yaw);
+    }
+
+    /// <summary>A stand's yellow lead-in line and the covered bridge from the terminal to the airliner's front door.</summary>
+    private static void Stand(CityContext city, AirportPlan plan, AircraftPlan plane)
+    {
+        Vector3 nose = plane.Position + Props.Forward(plane.Yaw) * 15f;
+        MeshBuilder marks = city.Static(city.World, nose, CityLayers.Default, CityTags.Ground);
+        Vector3 tail = plane.Position - Props.Forward(plane.Yaw) * 45f;
+        Paint.Line(marks, [new(nose.X, nose.Z), new(tail.X, tail.Z)], 0f, 0.3f, CityHeights.Street + Paint.Lift, Yellow);
+        float wall = plan.Terminal.Footprint.XMax, door = nose.X + 3f;
+        var centre = new Vector3((wall + door) / 2f, CityHeights.Street + 5f, plane.Position.Z - 2.5f);
+        MeshBuilder b = city.Static(city.AirportEnv, centre, CityLayers.Default, CityTags.Building);
+        city.Shapes.Box(b, centre, new Vector3(door - wall, 3f, 2.8f), Palette.Airport[1]);
+        city.Shapes.BoxOn(b, new Vector3(door - 2f, CityHeights.Street, centre.Z), new Vector3(0.6f, 3.5f, 0.6f), Palette.Hex(0x6f7a73));
     }
 
     /// <summary>Posts every 4 m with three wires between them.</summary>

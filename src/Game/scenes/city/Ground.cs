@@ -33,7 +33,7 @@ internal static class Ground
             {
                 var square = Rect.FromMinMax(new(x, z), new(MathF.Min(x + StaticBatches.TileSize, land.XMax), MathF.Min(z + StaticBatches.TileSize, land.YMax)));
                 var centre = Shapes.At(square.Center, CityHeights.Verge);
-                Color shade = Palette.Shade(Palette.Grass, city.Decor.Range(0.92f, 1.06f));
+                Color shade = Palette.Shade(Palette.Grass, city.Decor.Range(0.97f, 1.03f));
                 Shapes.Patch(city.Static(city.World, centre, CityLayers.Default, CityTags.Ground), centre, square.Size, 0f, shade);
             }
     }

@@ -20,7 +20,7 @@ internal static class Water
             surface.Tag = CityTags.Water;
             surface.Layer = CityLayers.Water;
             var renderer = surface.AddComponent<MeshRenderer>();
-            renderer.Mesh = Surface(body);
+            renderer.Mesh = Surface(body, city.Decor);
             renderer.Materials.Add(ReferenceEquals(body, city.Plan.Water.Sea) ? city.Materials.Sea : city.Materials.Lake);
             // A thin trigger at the surface, for what touches the water without sinking into it (a motorbike's wheels).
             Solids.Trigger(surface, new Vector3(body.Area.Width, 0.2f, body.Area.Height));
@@ -31,19 +31,36 @@ internal static class Water
         }
     }
 
-    /// <summary>The surface in squares no bigger than 250 m, so the fog and the lights fall on it evenly.</summary>
-    private static Mesh Surface(WaterBody body)
+    /// <summary>
+    /// The flat surface in triangles of a slightly different shade each, 60 m across near the
+    /// shore and 250 m out at sea, so the water reads as faceted like the land.
+    /// </summary>
+    private static Mesh Surface(WaterBody body, EngineRandom decor)
     {
         var b = new MeshBuilder();
         Rect area = body.Area;
-        int nx = Math.Max(1, (int)MathF.Ceiling(area.Width / 250f)), nz = Math.Max(1, (int)MathF.Ceiling(area.Height / 250f));
-        Vector2 step = new(area.Width / nx, area.Height / nz);
-        for (int i = 0; i < nx; i++)
-            for (int j = 0; j < nz; j++)
+        float near = MathF.Min(area.Width, area.Height) < 1000f ? 30f : 60f;
+        for (float x = area.X; x < area.XMax; )
+        {
+            float dx = Step(x, area, near);
+            for (float z = area.Y; z < area.YMax; )
             {
-                Vector2 centre = area.Min + step * new Vector2(i + 0.5f, j + 0.5f) - area.Center;
-                Shapes.Patch(b, new Vector3(centre.X, 0f, centre.Y), step, 0f, Color.White);
+                float dz = MathF.Min(Step(z, area, near), area.YMax - z);
+                Vector3 a = Local(new(x, z), area), c = Local(new(x + MathF.Min(dx, area.XMax - x), z + dz), area);
+                Vector3 bb = new(c.X, 0f, a.Z), d = new(a.X, 0f, c.Z);
+                b.Color = Palette.Shade(Color.White, decor.Range(0.96f, 1.04f));
+                b.Triangle(a, bb, c, Vector3.UnitY);
+                b.Color = Palette.Shade(Color.White, decor.Range(0.96f, 1.04f));
+                b.Triangle(a, c, d, Vector3.UnitY);
+                z += dz;
             }
+            x += dx;
+        }
         return b.ToMesh(body.Name);
     }
+
+    /// <summary>Small steps where the city is, large ones out towards the horizon.</summary>
+    private static float Step(float v, Rect area, float near) => MathF.Abs(v) < 1200f ? near : 250f;
+
+    private static Vector3 Local(Vector2 p, Rect area) => new(p.X - area.Center.X, 0f, p.Y - area.Center.Y);
 }

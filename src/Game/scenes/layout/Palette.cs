@@ -24,7 +24,7 @@ public static class Palette
     public static readonly Color PlazaStone = Hex(0xb8ad97);
     public static readonly Color Grass = Hex(0x66884a);
     public static readonly Color ParkGrass = Hex(0x6f9c4c);
-    public static readonly Color Concrete = Hex(0xb3b0a8);
+    public static readonly Color Concrete = Hex(0x9e9b93);
     public static readonly Color Roof = Hex(0x6b6864);
     public static readonly Color RoofPlant = Hex(0x9a9893);
 
