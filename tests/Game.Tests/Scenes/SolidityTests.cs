@@ -63,6 +63,20 @@ public class SolidityTests(BuiltCity city)
         Assert.All(loose, o => Assert.InRange(o.Transform.Position.Y, CityHeights.Street - 0.1f, CityHeights.Street + 1.5f));
     }
 
+    [Fact]
+    public void Every_marker_volume_takes_in_someone_standing_on_its_marker()
+    {
+        city.Sim.Step();
+        var volumes = city.Scene.Find("Markers")!.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger).ToList();
+        Assert.True(volumes.Count > 40, $"only {volumes.Count} marker volumes");
+        foreach (BoxCollider volume in volumes)
+        {
+            Vector3 head = volume.Transform.Position + new Vector3(0f, 1.6f, 0f);
+            Collider[] found = city.Scene.Physics.OverlapSphere(head, 0.2f, triggers: TriggerQuery.Include);
+            Assert.True(found.Contains(volume), $"someone on '{volume.Name}' at {volume.Transform.Position} is not inside its volume");
+        }
+    }
+
     [Theory]
     [InlineData("Sea Volume")]
     [InlineData("Lake Volume")]

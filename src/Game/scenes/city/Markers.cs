@@ -38,11 +38,24 @@ internal static class Markers
         _ => new Vector3(16f, 4f, 16f),
     };
 
+    /// <summary>A mission's sign: a glowing ring on the ground and a diamond above it, seen from down the street.</summary>
+    private static void Sign(CityContext city, SceneObject sign)
+    {
+        var b = new MeshBuilder();
+        b.Append(Mesh.Ring(1.6f, 2.1f, 0f, 24), Matrix4x4.CreateTranslation(0f, 0.06f, 0f), SignColour);
+        b.Append(Mesh.Sphere(0.8f, 4, 2), Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0f, 3.2f, 0f), SignColour);
+        var renderer = sign.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(sign.Name);
+        renderer.Materials.Add(city.Materials.GlowOf(SignColour));
+    }
+
+    private static readonly Color SignColour = Palette.Hex(0xffc933);
+
     public static SceneObject Place(CityContext city, Transform parent, Marker marker)
     {
         SceneObject obj = city.Place(marker.Name, parent, marker.Position);
         obj.Transform.EulerAngles = new Vector3(0f, marker.Yaw, 0f);
-        if (marker.Size != Vector3.Zero) Solids.Trigger(obj, marker.Size);
+        if (marker.Size != Vector3.Zero) Solids.Trigger(obj, marker.Size, new Vector3(0f, marker.Size.Y / 2f, 0f));
         return obj;
     }
 
@@ -50,13 +63,13 @@ internal static class Markers
     private static void PlaceMission(CityContext city, Transform root, MissionSitePlan site)
     {
         SceneObject marker = Place(city, root, new Marker(site.MarkerName, site.Position, 0f, new Vector3(4f, 3f, 4f)));
-        city.Place(site.SignName, marker.Transform, site.Position + new Vector3(0f, 3f, 0f));
+        Sign(city, city.Place(site.SignName, marker.Transform, site.Position));
         SceneObject course = city.Place($"{site.MarkerName} Course", root, site.Course[0]);
         for (int k = 0; k < site.Course.Count; k++)
         {
-            SceneObject checkpoint = city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k] + new Vector3(0f, 2f, 0f));
+            SceneObject checkpoint = city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k]);
             checkpoint.Tag = CityTags.Checkpoint;
-            Solids.Trigger(checkpoint, CheckpointSize);
+            Solids.Trigger(checkpoint, CheckpointSize, new Vector3(0f, CheckpointSize.Y / 2f, 0f));
         }
         course.SetActive(false);
     }

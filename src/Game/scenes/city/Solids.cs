@@ -29,11 +29,15 @@ internal static class Solids
         box.Size = size;
     }
 
-    /// <summary>A trigger volume on a marker object.</summary>
-    public static void Trigger(SceneObject obj, Vector3 size)
+    /// <summary>A trigger volume on an object, centred on it.</summary>
+    public static void Trigger(SceneObject obj, Vector3 size) => Trigger(obj, size, Vector3.Zero);
+
+    /// <summary>A trigger volume on an object, offset in its own axes (a marker's box stands on the marker).</summary>
+    public static void Trigger(SceneObject obj, Vector3 size, Vector3 centre)
     {
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
+        box.Center = centre;
         box.IsTrigger = true;
     }
 }

@@ -38,14 +38,14 @@ public sealed class MarkerPlan
         DowntownPlan downtown = city.Downtown;
         Vector3 door = downtown.GunShopDoor;
         PlayerStart = new Marker("PlayerStart", new Vector3(CityMap.GridLine(3) + 16f, CityHeights.Pavement, door.Z + 6f), 270f);
-        GunShopEntrance = new Marker("GunShopEntrance", door + new Vector3(1.6f, 1.2f, 0f), 90f, new Vector3(3f, 2.4f, 3f));
+        GunShopEntrance = new Marker("GunShopEntrance", door + new Vector3(1.6f, 0f, 0f), 90f, new Vector3(3f, 2.4f, 3f));
         GunShopExit = new Marker("GunShopExit", door + new Vector3(3.5f, 0f, 3f), 90f);
         AddPurchasePads(downtown, city.Airport);
         AddPedestrianSpawns(city, random);
         AddPolice(city);
         AddMissions(city, random);
         for (int k = 0; k < city.Airport.Helipads.Count; k++)
-            Helipads.Add(new Marker($"Helipad{k + 1}", city.Airport.Helipads[k] + new Vector3(0f, 4f, 0f), 0f, new Vector3(18f, 8f, 18f)));
+            Helipads.Add(new Marker($"Helipad{k + 1}", city.Airport.Helipads[k], 0f, new Vector3(18f, 8f, 18f)));
         for (int k = 0; k < city.Port.Moorings.Count; k++)
             Moorings.Add(new Marker($"Mooring{k + 1}", city.Port.Moorings[k], 180f));
         AddAreaSwitches(city);
@@ -112,10 +112,10 @@ public sealed class MarkerPlan
         }
         var zone = new Vector3(14f, 5f, 14f);
         Vector2 cabin = city.OffRoad.Cabin.Footprint.Center;
-        AddRemovalZone(new Vector3(PortPlan.PierCentres[1], CityHeights.Street + 2.5f, PortPlan.Quay.YMax - 45f), zone);
-        AddRemovalZone(new Vector3(city.Airport.Hangars[^1].Footprint.Center.X, CityHeights.Street + 2.5f, city.Airport.Hangars[^1].Footprint.Center.Y), zone);
-        AddRemovalZone(new Vector3(cabin.X + 14f, city.OffRoad.Terrain.Sample(cabin.X + 14f, cabin.Y) + 2.5f, cabin.Y), zone);
-        AddRemovalZone(new Vector3(40f, CityHeights.Verge + 2.5f, CityMap.RingNorth - 40f), zone);
+        AddRemovalZone(new Vector3(PortPlan.PierCentres[1], CityHeights.Street, PortPlan.Quay.YMax - 45f), zone);
+        AddRemovalZone(new Vector3(city.Airport.Hangars[^1].Footprint.Center.X, CityHeights.Street, city.Airport.Hangars[^1].Footprint.Center.Y), zone);
+        AddRemovalZone(new Vector3(cabin.X + 14f, city.OffRoad.Terrain.Sample(cabin.X + 14f, cabin.Y), cabin.Y), zone);
+        AddRemovalZone(new Vector3(40f, CityHeights.Verge, CityMap.RingNorth - 40f), zone);
     }
 
     private void AddRemovalZone(Vector3 centre, Vector3 size) =>
@@ -208,7 +208,7 @@ public sealed class MarkerPlan
         {
             Vector2 at = Polyline.PointAt(path, length * share);
             float yaw = StreetFurniture.YawOf(Polyline.DirectionAt(path, length * share));
-            AreaSwitches.Add(new AreaSwitchPlan($"AreaSwitch {show}>{hide} {AreaSwitches.Count / 2 + 1}", Ground(at, ground(at) + 4f), yaw,
+            AreaSwitches.Add(new AreaSwitchPlan($"AreaSwitch {show}>{hide} {AreaSwitches.Count / 2 + 1}", Ground(at, ground(at)), yaw,
                 new Vector3(halfWidth * 2f, 8f, 3f), show, hide));
         }
     }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace PortCalder.Game.Scenes.Layout;
 
-/// <summary>A named place later systems look up: a point with a heading, and a trigger box when <see cref="Size"/> is not zero.</summary>
+/// <summary>
+/// A named place later systems look up: a point on the ground with a heading, and a trigger box
+/// standing on that point when <see cref="Size"/> is not zero.
+/// </summary>
 public readonly record struct Marker(string Name, Vector3 Position, float Yaw, Vector3 Size = default);
 
 public enum SaleVehicle { Car, Motorbike, Helicopter }
