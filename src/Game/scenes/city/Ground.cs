@@ -23,18 +23,30 @@ internal static class Ground
         Quay(city);
     }
 
-    /// <summary>The mainland's grass in 100 m squares, each a shade apart so the fields do not look painted.</summary>
+    /// <summary>
+    /// The mainland's grass, in triangles of slightly different shades, left out where downtown's
+    /// streets and blocks and the airfield's paving cover it, so those are not drawn twice.
+    /// </summary>
     private static void Grass(CityContext city)
     {
-        Rect land = CityMap.Mainland;
-        float top = PortPlan.Quay.YMax;
+        Rect land = CityMap.Mainland, grid = Rects.Inset(Rect.FromMinMax(CityMap.GridPoint(0, 0), CityMap.GridPoint(CityMap.Blocks, CityMap.Blocks)), -2f);
+        AirportPlan airport = city.Plan.Airport;
+        IEnumerable<IReadOnlyList<Vector2>> paved = airport.Links.Append(airport.Runway).Append(airport.Taxiway).Append(airport.Apron).Append(grid)
+            .Select(r => (IReadOnlyList<Vector2>)Polygons.Of(r));
+        // Cut first into squares, so no triangle is so long that the fog or the culling treat it badly.
         for (float x = land.X; x < land.XMax; x += StaticBatches.TileSize)
-            for (float z = top; z < land.YMax; z += StaticBatches.TileSize)
+            for (float z = PortPlan.Quay.YMax; z < land.YMax; z += StaticBatches.TileSize)
             {
                 var square = Rect.FromMinMax(new(x, z), new(MathF.Min(x + StaticBatches.TileSize, land.XMax), MathF.Min(z + StaticBatches.TileSize, land.YMax)));
-                var centre = Shapes.At(square.Center, CityHeights.Verge);
-                Color shade = Palette.Shade(Palette.Grass, city.Decor.Range(0.97f, 1.03f));
-                Shapes.Patch(city.Static(city.World, centre, CityLayers.Default, CityTags.Ground), centre, square.Size, 0f, shade);
+                List<Vector2[]> open = Polygons.Difference([Polygons.Of(square)], paved);
+                if (open.Count == 0) continue;
+                foreach (Vector2[] t in Polygons.Triangulate(open))
+                {
+                    Vector3 a = Shapes.At(t[0], CityHeights.Verge), b = Shapes.At(t[1], CityHeights.Verge), c = Shapes.At(t[2], CityHeights.Verge);
+                    MeshBuilder mesh = city.Static(city.World, (a + b + c) / 3f, CityLayers.Default, CityTags.Ground);
+                    mesh.Color = Palette.Shade(Palette.Grass, city.Decor.Range(0.97f, 1.03f));
+                    mesh.Triangle(a, b, c, Vector3.UnitY);
+                }
             }
     }
 

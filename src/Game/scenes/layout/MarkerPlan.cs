@@ -221,7 +221,7 @@ public sealed class MarkerPlan
         AddView("downtown-street", new(CityMap.GridLine(3) + 16f, CityHeights.Pavement + EyeHeight, -16f), new(CityMap.GridLine(3) - 80f, street + 18f, 120f));
         AddView("downtown-above", new(-330f, street + 190f, -380f), new(20f, street, 40f));
         AddView("port", new(300f, street + 34f, CityMap.QuayEdge - 95f), new(-90f, street, CityMap.QuayEdge + 40f));
-        AddView("airport", new(540f, street + 30f, -345f), new(575f, street, -70f));
+        AddView("airport", new(660f, street + 40f, -300f), new(520f, street, 40f));
         AddView("lake", new(lake.X + 150f, CityHeights.Lake + 16f, lake.Y - 120f), new(lake.X, CityHeights.Lake, lake.Y + 20f));
         AddView("highway", new(-40f, street + 7f, CityMap.RingNorth - 6f), new(300f, street + 2f, CityMap.RingNorth - 6f));
         AddView("park", new(-150f, CityHeights.Pavement + EyeHeight, 122f), new(-150f, street + 4f, 200f));

@@ -30,6 +30,14 @@ public static class Polygons
     public static List<Vector2[]> Union(IEnumerable<IReadOnlyList<Vector2>> outlines) =>
         From(Clipper.Union(To(outlines), FillRule.NonZero));
 
+    /// <summary>The area of the outlines cut into triangles (holes, wound the other way, stay open).</summary>
+    public static List<Vector2[]> Triangulate(IEnumerable<IReadOnlyList<Vector2>> outlines)
+    {
+        TriangulateResult result = Clipper.Triangulate(To(outlines), Precision, out PathsD triangles, true);
+        if (result != TriangulateResult.success) throw new InvalidOperationException($"The outlines could not be cut into triangles: {result}.");
+        return From(triangles);
+    }
+
     /// <summary>Whether a point lies inside an outline or on its edge.</summary>
     public static bool Contains(IReadOnlyList<Vector2> outline, Vector2 point) =>
         Clipper.PointInPolygon(new PointD(point.X, point.Y), To([outline])[0], Precision) != PointInPolygonResult.IsOutside;
