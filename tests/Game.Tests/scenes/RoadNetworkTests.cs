@@ -27,6 +27,24 @@ public class RoadNetworkTests(BuiltCity city)
     }
 
     [Fact]
+    public void The_lit_lenses_every_junction_shares_always_show_its_own_modes()
+    {
+        List<TrafficLightController> lights = city.Scene.FindObjectsOfType<TrafficLightController>();
+        for (int sample = 0; sample < 12; sample++)
+        {
+            city.Sim.RunFor(lights[0].CycleSeconds / 12f + 0.37f);
+            foreach (TrafficLightController l in lights)
+                foreach ((List<RoadNode> group, SignalLamps? lamps) in ((List<RoadNode>, SignalLamps?)[])[(l.FirstGroup, l.FirstLamps), (l.SecondGroup, l.SecondLamps)])
+                {
+                    if (group.Count == 0) continue;
+                    int mode = group[0].TrafficMode;
+                    Assert.True(lamps!.Green!.ActiveSelf == (mode == TrafficModes.Green) && lamps.Red!.ActiveSelf == (mode == TrafficModes.Red),
+                        $"{l.Name} is at {mode} but its lamps show otherwise");
+                }
+        }
+    }
+
+    [Fact]
     public void Signalled_junctions_let_crossing_roads_through_in_turn()
     {
         List<TrafficLightController> lights = city.Scene.FindObjectsOfType<TrafficLightController>();

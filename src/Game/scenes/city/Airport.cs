@@ -142,7 +142,7 @@ internal static class Airport
         city.Shapes.BoxOn(b, new Vector3(door - 2f, CityHeights.Street, centre.Z), new Vector3(0.6f, 3.5f, 0.6f), Palette.Hex(0x6f7a73));
     }
 
-    /// <summary>Posts every 4 m with three wires between them.</summary>
+    /// <summary>Posts every 8 m with three wires between them.</summary>
     private static void Fence(CityContext city, Vector2 from, Vector2 to)
     {
         float length = Vector2.Distance(from, to);
@@ -150,7 +150,7 @@ internal static class Airport
         Vector2 dir = (to - from) / length;
         float yaw = StreetFurniture.YawOf(dir);
         Color post = Palette.Hex(0x6f7a73);
-        for (float d = 0f; d <= length; d += 4f)
+        for (float d = 0f; d <= length; d += 8f)
         {
             Vector3 foot = Shapes.At(from + dir * d, CityHeights.Verge);
             city.Shapes.BoxOn(city.Static(city.AirportEnv, foot, CityLayers.Fences, CityTags.Untagged), foot, new Vector3(0.12f, 2.4f, 0.12f), post);

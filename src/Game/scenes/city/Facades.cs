@@ -11,7 +11,7 @@ namespace PortCalder.Game.Scenes.City;
 /// </summary>
 internal static class Facades
 {
-    private const float BayWidth = 3.6f;
+    private const float BayWidth = 4f;
     private const float LitChance = 0.03f;
     private static readonly Color Glass = Palette.Hex(0x2a3441), LitGlass = Palette.Hex(0xf1d58c), Frame = Palette.Hex(0x3a3a3c);
 

@@ -32,7 +32,7 @@ internal static class Props
             {
                 MeshBuilder b = city.Static(area, at, CityLayers.StreetLamps, CityTags.Light);
                 Vector3 reach = Forward(prop.Yaw) * 1.4f;
-                shapes.Cylinder(b, at, 0.11f, 6.2f, Iron);
+                shapes.BoxOn(b, at, new Vector3(0.2f, 6.2f, 0.2f), Iron, prop.Yaw);
                 shapes.Box(b, at + new Vector3(0f, 6.1f, 0f) + reach / 2f, new Vector3(0.1f, 0.1f, 1.5f), Iron, prop.Yaw);
                 MeshBuilder glow = city.Batches.For(area, at, CityLayers.StreetLamps, CityTags.Light, city.Materials.Glow);
                 shapes.Box(glow, at + new Vector3(0f, 5.95f, 0f) + reach, new Vector3(0.45f, 0.18f, 0.75f), Palette.Hex(0xfff0c8), prop.Yaw);

@@ -81,7 +81,6 @@ internal static class Roads
             if (EnteringNode(plan, arm, chains[arm]) is not { } node) continue;
             (JunctionPlan.RunsNorthSouth(plan.DirectionOf(arm)) ? lights.FirstGroup : lights.SecondGroup).Add(node);
         }
-        lights.CycleOffset = plan.SignalOffset * lights.CycleSeconds;
     }
 
     private static void AddSpawnPoints(CityContext city, Dictionary<RoadPlan, List<RoadNode>> chains)

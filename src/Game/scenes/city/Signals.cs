@@ -6,9 +6,10 @@ using PortCalder.Game.Scenes.Layout;
 namespace PortCalder.Game.Scenes.City;
 
 /// <summary>
-/// The traffic signals at signalled junctions: poles and housings merged with the street, and
-/// for each of a junction's two groups one lit object per colour holding the glowing lenses of
-/// all its heads, which the junction's lights switch.
+/// The traffic signals at signalled junctions: poles and housings merged with the street, and the
+/// glowing lenses. The city's lights all run on one timing plan (north–south together, then
+/// east–west), so in each area one lit object per group and colour holds the lenses of every
+/// head in that group, and every junction's lights switch the same few objects in step.
 /// </summary>
 internal static class Signals
 {
@@ -23,16 +24,18 @@ internal static class Signals
 
     public static void Build(CityContext city, Dictionary<JunctionPlan, RoadJunction> junctions)
     {
-        foreach (IGrouping<JunctionPlan, SignalHead> heads in city.Plan.Furniture.Signals.GroupBy(h => h.Junction))
+        foreach (SignalHead head in city.Plan.Furniture.Signals) Pole(city, city.AreaRoot(head.Position), head);
+        foreach (IGrouping<Transform, SignalHead> area in city.Plan.Furniture.Signals.GroupBy(h => city.AreaRoot(h.Position)))
         {
-            TrafficLightController lights = junctions[heads.Key].GetComponent<TrafficLightController>()!;
-            Vector3 centre = Shapes.At(heads.Key.Position, CityHeights.Street);
-            Transform area = city.AreaRoot(centre);
-            foreach (SignalHead head in heads) Pole(city, area, head);
             // The lit lenses are merged in world coordinates, so their objects stay at the origin.
-            Transform signals = city.Place($"{heads.Key.Name} Signals", area, Vector3.Zero).Transform;
-            lights.FirstLamps = LitGroup(city, signals, "First", heads.Where(h => h.InFirstGroup));
-            lights.SecondLamps = LitGroup(city, signals, "Second", heads.Where(h => !h.InFirstGroup));
+            Transform signals = city.Place("Signal lamps", area.Key, Vector3.Zero).Transform;
+            SignalLamps first = LitGroup(city, signals, "First", area.Where(h => h.InFirstGroup));
+            SignalLamps second = LitGroup(city, signals, "Second", area.Where(h => !h.InFirstGroup));
+            foreach (JunctionPlan junction in area.Select(h => h.Junction).Distinct())
+            {
+                TrafficLightController lights = junctions[junction].GetComponent<TrafficLightController>()!;
+                (lights.FirstLamps, lights.SecondLamps) = (first, second);
+            }
         }
     }
 
@@ -41,7 +44,7 @@ internal static class Signals
         MeshBuilder b = city.Static(area, head.Position, CityLayers.TrafficSignals, CityTags.Untagged);
         city.Shapes.Cylinder(b, head.Position, 0.09f, PoleHeight, Housing);
         city.Shapes.Box(b, HousingCentre(head), new Vector3(0.36f, 1.1f, 0.3f), Housing, head.Yaw);
-        foreach ((_, _, _, float drop) in Lenses) city.Shapes.Box(b, LensCentre(head, drop), new Vector3(0.22f, 0.22f, 0.04f), DarkLens, head.Yaw);
+        foreach ((_, _, _, float drop) in Lenses) Lens(b, head, drop, DarkLens);
     }
 
     private static SignalLamps LitGroup(CityContext city, Transform parent, string name, IEnumerable<SignalHead> heads)
@@ -51,8 +54,7 @@ internal static class Signals
         foreach ((int mode, string colourName, Color colour, float drop) in Lenses)
         {
             var mesh = new MeshBuilder();
-            foreach (SignalHead head in heads)
-                city.Shapes.Box(mesh, LensCentre(head, drop) + Props.Forward(head.Yaw) * 0.01f, new Vector3(0.22f, 0.22f, 0.04f), colour, head.Yaw);
+            foreach (SignalHead head in heads) Lens(mesh, head, drop, colour, lift: 0.01f);
             SceneObject lit = city.Place(colourName, group.Transform, Vector3.Zero);
             lit.Layer = CityLayers.TrafficSignals;
             var renderer = lit.AddComponent<MeshRenderer>();
@@ -66,6 +68,15 @@ internal static class Signals
             }
         }
         return lamps;
+    }
+
+    /// <summary>A lens as a flat square on the housing's front, facing the traffic; lit ones sit a hair in front of the dark.</summary>
+    private static void Lens(MeshBuilder b, SignalHead head, float drop, Color colour, float lift = 0f)
+    {
+        Vector3 forward = Props.Forward(head.Yaw), right = Props.Right(head.Yaw) * 0.11f, up = new(0f, 0.11f, 0f);
+        Vector3 c = LensCentre(head, drop) + forward * (0.02f + lift);
+        b.Color = colour;
+        b.Quad(c - right - up, c - right + up, c + right + up, c + right - up, forward);
     }
 
     private static Vector3 HousingCentre(SignalHead head) => head.Position + new Vector3(0f, PoleHeight - 0.55f, 0f) + Props.Forward(head.Yaw) * 0.25f;

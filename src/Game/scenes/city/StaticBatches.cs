@@ -8,15 +8,15 @@ namespace PortCalder.Game.Scenes.City;
 /// Collects the city's unmoving geometry into one mesh per tile, area, layer, tag and material,
 /// so a whole district draws in a handful of calls and each layer can still be culled at its own
 /// distance. Draw calls cost far more than vertices on a software renderer, so tiles are large:
-/// four blocks for scenery, sixteen for the ground. <see cref="Finish"/> turns each collection
+/// three blocks a side for scenery, six for the ground. <see cref="Finish"/> turns each collection
 /// into one renderer object.
 /// </summary>
 internal sealed class StaticBatches
 {
     /// <summary>The side of the squares pieces of ground are laid out in (grass, quay, aprons).</summary>
     public const float TileSize = CityMap.BlockPitch;
-    private const float SceneryTile = 2f * CityMap.BlockPitch;
-    private const float GroundTile = 4f * CityMap.BlockPitch;
+    private const float SceneryTile = 3f * CityMap.BlockPitch;
+    private const float GroundTile = 6f * CityMap.BlockPitch;
 
     private readonly record struct Key(Transform Parent, int TileX, int TileZ, int Layer, string Tag, Material Material);
 

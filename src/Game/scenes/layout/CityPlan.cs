@@ -15,7 +15,7 @@ public sealed class CityPlan
     {
         Seed = seed;
         var random = new EngineRandom(seed);
-        Roads = new RoadNetworkPlan(random);
+        Roads = new RoadNetworkPlan();
         Furniture = new StreetFurniture(Roads, random);
         Downtown = new DowntownPlan(random);
         Port = new PortPlan(random);

@@ -19,8 +19,6 @@ public sealed class JunctionPlan
     public string Name { get; }
     public Vector2 Position { get; }
     public bool Signalled { get; set; }
-    /// <summary>Where in their cycle the lights start, as a fraction, so neighbours do not switch in step.</summary>
-    public float SignalOffset { get; set; }
     public List<RoadPlan> Arms { get; } = new();
 
     /// <summary>Half the side of the square the junction's carriageways share.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PortCalder.Engine;
 
 namespace PortCalder.Game.Scenes.Layout;
 
@@ -28,7 +27,7 @@ public sealed class RoadNetworkPlan
     public JunctionPlan EastInterchange { get; }
     public JunctionPlan NorthInterchange { get; }
 
-    public RoadNetworkPlan(EngineRandom random)
+    public RoadNetworkPlan()
     {
         for (int i = 0; i < CityMap.GridLines; i++)
             for (int j = 0; j < CityMap.GridLines; j++)
@@ -49,7 +48,6 @@ public sealed class RoadNetworkPlan
         foreach (JunctionPlan j in Junctions)
         {
             j.Signalled = j.Arms.Count >= 3;
-            j.SignalOffset = random.Range(0f, 1f);
             foreach (RoadPlan arm in j.Arms)
                 if (j.CrossingOn(arm) is { } area) Crossings.Add(new Crossing(area, j.DirectionOf(arm), arm.Profile.HalfWidth));
         }
