@@ -94,7 +94,7 @@ public sealed class OffRoadPlan
 
     private void PlantPines(EngineRandom random)
     {
-        for (int stand = 0; stand < 14; stand++)
+        for (int stand = 0; stand < 22; stand++)
         {
             Vector2 centre = RandomSpot(random);
             for (int k = 0; k < 16; k++)
