@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 using Raylib_cs;
 

@@ -1,3 +1,4 @@
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 using PortCalder.Engine.Tests.Core;
 using PortCalder.Game;

@@ -1,6 +1,6 @@
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of each engine mesh: uploaded on first use, again only when <see cref="Mesh.Version"/>

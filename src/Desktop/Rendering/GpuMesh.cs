@@ -3,7 +3,7 @@ using Raylib_cs;
 using EngineColor = PortCalder.Engine.Color;
 using EngineMesh = PortCalder.Engine.Mesh;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Rendering;
 
 /// <summary>Copies an engine mesh into raylib's vertex arrays and onto the GPU.</summary>
 internal static class GpuMesh

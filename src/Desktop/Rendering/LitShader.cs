@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
 /// The one shader the scene is drawn with: a directional sun, hemispheric ambient (sky above,

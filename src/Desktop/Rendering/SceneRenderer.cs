@@ -5,7 +5,7 @@ using Camera = PortCalder.Engine.Camera;
 using Color = PortCalder.Engine.Color;
 using Mesh = PortCalder.Engine.Mesh;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
 /// Draws every enabled <see cref="MeshRenderer"/> of the active scene and of the objects kept across
@@ -22,17 +22,32 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly LitShader _shader;
     private readonly MeshCache<Raylib_cs.Mesh> _meshes;
     private readonly Logger _log;
+    private readonly DrawCounter _counter = new();
+    private readonly GameFont _font;
+    private readonly OverlayPainter _overlays;
+    private readonly DebugCanvas _debugCanvas;
     private Scene? _warnedNoCamera;
 
+    /// <summary>Call with the window open: the font's atlases go to the GPU.</summary>
     public SceneRenderer(LitShader shader, Log log)
     {
         _shader = shader;
         _log = log.For("render");
         _meshes = new MeshCache<Raylib_cs.Mesh>(Upload, GpuMesh.Unload);
+        _font = GameFont.Load(new QuadBatch(_counter), _log);
+        _log.Debug($"Text is drawn in {_font.Name}.");
+        _overlays = new OverlayPainter(_font);
+        _debugCanvas = new DebugCanvas(_font, _counter);
     }
 
     /// <summary>Meshes on the GPU now.</summary>
     public int MeshCount => _meshes.Count;
+
+    /// <summary>Debug layers drawn into every frame while set.</summary>
+    public IDebugDrawer? DebugDrawer { get; set; }
+
+    /// <summary>What the last finished frame drew.</summary>
+    public FrameCounts LastFrame => _counter.LastFrame;
 
     public void Present(Simulation simulation)
     {
@@ -44,8 +59,24 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
             if (scene is not null && !ReferenceEquals(_warnedNoCamera, scene))
                 _log.Warning($"The scene '{scene.Name}' has no enabled camera on an object tagged \"{Camera.MainCameraTag}\", so nothing is drawn.");
             _warnedNoCamera = scene;
-            return;
         }
+        else
+        {
+            DrawCamera(simulation, scene, camera);
+        }
+        DrawScreenLayers(simulation);
+        _counter.EndFrame(camera is null ? 0 : 1, _meshes.Count);
+        if (simulation.Time.FrameCount % IdleFramesBeforeFree == 0) _meshes.Evict(simulation.Time.FrameCount, IdleFramesBeforeFree);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _font.Dispose();
+    }
+
+    private void DrawCamera(Simulation simulation, Scene scene, Camera camera)
+    {
 
         int frame = simulation.Time.FrameCount;
         Color sky = camera.BackgroundColor;
@@ -58,12 +89,24 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         DrawAll(scene.Objects, frame);
         if (simulation.PersistentScene is { } kept) DrawAll(kept.Objects, frame);
         Rlgl.SetCullFace(CullBack);
+        DebugDrawer?.Draw3D(camera);
         Raylib.EndMode3D();
-
-        if (frame % IdleFramesBeforeFree == 0) _meshes.Evict(frame, IdleFramesBeforeFree);
+        _counter.Flushed();
     }
 
-    public void Dispose() => _meshes.Dispose();
+    /// <summary>Overlay labels, then the debug layer, over the whole window.</summary>
+    private void DrawScreenLayers(Simulation simulation)
+    {
+        // Mirrored or turned elements wind the other way; nothing flat on the screen has a back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (simulation.PersistentScene is { } kept) _overlays.Draw(kept.Overlay);
+        if (simulation.ActiveScene is { } scene) _overlays.Draw(scene.Overlay);
+        DebugDrawer?.Draw2D(_debugCanvas);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _counter.Flushed();
+    }
 
     private void SetLighting(Scene scene, Camera camera)
     {
@@ -103,6 +146,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         if (gpu.VertexCount == 0) return;
         _shader.SetMaterialColor((renderer.Material?.Color ?? Color.White).ToVector4());
         Raylib.DrawMesh(gpu, _shader.Material, RaylibSpace.Model(renderer.Transform.LocalToWorld));
+        _counter.Mesh(gpu.TriangleCount);
     }
 
     private Raylib_cs.Mesh Upload(Mesh mesh)

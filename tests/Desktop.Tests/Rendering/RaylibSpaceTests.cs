@@ -1,9 +1,10 @@
 using System.Numerics;
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 using Raylib_cs;
 using Mesh = PortCalder.Engine.Mesh;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Rendering;
 
 /// <summary>The engine frame is left-handed and raylib's is right-handed; these pin down the mirror between them.</summary>
 public class RaylibSpaceTests

@@ -1,7 +1,8 @@
 using System.Numerics;
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Rendering;
 
 public class MeshCacheTests
 {

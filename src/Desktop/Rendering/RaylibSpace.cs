@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using EngineColor = PortCalder.Engine.Color;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
 /// Turns the engine's left-handed frame (Y up, +Z forward, +X right) into raylib's right-handed

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace PortCalder.Desktop.Rendering;
+
+/// <summary>
+/// Textured quads and triangle fans in screen pixels, added to raylib's 2D batch, which draws
+/// runs of the same texture in one call. Corners are mapped through a 2D transform, so turned or
+/// mirrored elements come out right; the 2D pass draws with back-face culling off for that.
+/// </summary>
+internal sealed class QuadBatch(DrawCounter counter)
+{
+    /// <summary>The axis-aligned box min..max of a frame mapped to the screen, sampling the texture over uvMin..uvMax.</summary>
+    public void Draw(uint texture, in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        Start(texture, DrawMode.Quads, 4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(toScreen, min, uvMin);
+        Corner(toScreen, new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y));
+        Corner(toScreen, max, uvMax);
+        Corner(toScreen, new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A convex fan around its first point; <paramref name="points"/> and their texture coordinates
+    /// are fractions of the box min..max (so a filled image's shape maps onto its sprite).
+    /// </summary>
+    public void Fan(uint texture, in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax,
+        ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3) return;
+        Vector2 size = max - min, uvSize = uvMax - uvMin;
+        Start(texture, DrawMode.Triangles, 3 * (points.Length - 2));
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            Corner(toScreen, min + points[0] * size, uvMin + points[0] * uvSize);
+            Corner(toScreen, min + points[i] * size, uvMin + points[i] * uvSize);
+            Corner(toScreen, min + points[i + 1] * size, uvMin + points[i + 1] * uvSize);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Start(uint texture, DrawMode mode, int vertices)
+    {
+        // A full batch is sent first, and what follows is a new call.
+        if (Rlgl.CheckRenderBatchLimit(vertices)) counter.Flushed();
+        counter.Batch(texture, (int)mode);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+    }
+
+    private static void Corner(in Matrix3x2 toScreen, Vector2 local, Vector2 uv)
+    {
+        Vector2 p = Vector2.Transform(local, toScreen);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}
