@@ -10,8 +10,8 @@ internal interface IDebugDrawer
 {
     /// <summary>
     /// Inside each camera's 3D pass, after the scene and before the 2D layers; raylib's 3D calls
-    /// draw in that camera's view. Points go through <see cref="RaylibSpace.Point"/>. Cameras with
-    /// a <c>TargetTexture</c> (the maps) are drawing into it.
+    /// (DrawLine3D, DrawCubeWires …) draw in that camera's view, taking world points as the engine
+    /// has them, unmirrored. Cameras with a <c>TargetTexture</c> (the maps) are drawing into it.
     /// </summary>
     void Draw3D(Camera camera);
 
