@@ -26,11 +26,14 @@ internal static class GpuMesh
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
+        mesh.AllocTexCoords();
         Span<Vector3> positions = mesh.VerticesAs<Vector3>();
         Span<Vector3> normals = mesh.NormalsAs<Vector3>();
         Span<Color> colors = mesh.ColorsAs<Color>();
+        Span<Vector2> uvs = mesh.TexCoordsAs<Vector2>();
         Vector3[] sourceNormals = source.Normals;
         EngineColor[] sourceColors = source.Colors;
+        Vector2[] sourceUVs = source.UVs;
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : indices[i];
@@ -38,6 +41,7 @@ internal static class GpuMesh
             // A mesh without normals or colours still draws: facing up, in its material's colour.
             normals[i] = s < sourceNormals.Length ? sourceNormals[s] : Vector3.UnitY;
             colors[i] = s < sourceColors.Length ? RaylibSpace.Color(sourceColors[s]) : Color.White;
+            uvs[i] = s < sourceUVs.Length ? sourceUVs[s] : Vector2.Zero;
         }
         if (indexed)
         {

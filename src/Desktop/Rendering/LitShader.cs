@@ -4,11 +4,13 @@ using Raylib_cs;
 namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
-/// The one shader the scene is drawn with: a directional sun, hemispheric ambient (sky above,
-/// ground below), vertex colour × material colour, and fog that reaches the sky colour at the
-/// camera's far clip so nothing pops out of view.
+/// The shader the world is drawn with: a directional sun, hemispheric ambient (sky above, ground
+/// below), vertex colour × material colour × texture, a glow, and fog that reaches the sky colour
+/// at the camera's far clip so nothing pops out of view. Two programs share the lighting: one
+/// draws a single mesh with its colour in a uniform, the other draws many copies of a mesh in one
+/// call, each copy's colour riding in the unused bottom row of its model matrix (see <see cref="Pack"/>).
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>Fog begins at this fraction of the far clip.</summary>
     public const float FogStartFraction = 0.2f;
@@ -17,34 +19,62 @@ internal sealed class LitShader : IDisposable
     /// <summary>Ambient light from below, bounced off the ground: grey, as a fraction of the sky's brightness.</summary>
     public const float GroundAmbient = 0.35f;
 
-    private const string VertexSource =
+    private const string Inputs =
         """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 color;
+        out vec2 uv;
+        """;
+
+    private const string SingleVertex = Inputs +
+        """
+
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 materialColor;
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            color = vertexColor;
+            color = vertexColor * materialColor;
+            uv = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource =
+    private const string InstancedVertex = Inputs +
+        """
+
+        in mat4 instanceTransform;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            color = vertexColor * vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            uv = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment =
         """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 color;
-        uniform vec4 materialColor;
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec3 emissive;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -56,62 +86,126 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec4 albedo = color * materialColor;
+            vec4 albedo = color * texture(texture0, uv);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 sun = lightColor * max(dot(n, -lightDirection), 0.0);
-            vec3 lit = albedo.rgb * (ambient + sun);
+            vec3 lit = albedo.rgb * (ambient + sun) + emissive;
             float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition, cameraPosition));
             finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
         """;
 
-    private readonly int _materialColor, _lightDirection, _lightColor, _skyAmbient, _groundAmbient, _cameraPosition, _fogColor, _fogRange;
-
-    private LitShader(Shader shader)
+    /// <summary>One compiled program with the material raylib draws through it and its uniforms.</summary>
+    private sealed class Program
     {
-        Shader = shader;
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
-        _materialColor = Raylib.GetShaderLocation(shader, "materialColor");
-        _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
-        _cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        public readonly Shader Shader;
+        public Material Material;
+        public readonly int MaterialColor, Emissive, LightDirection, LightColor, SkyAmbient, GroundAmbient, CameraPosition, FogColor, FogRange;
+
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+            MaterialColor = Raylib.GetShaderLocation(shader, "materialColor");
+            Emissive = Raylib.GetShaderLocation(shader, "emissive");
+            LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            SkyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
+            GroundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
+            CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        }
+
+        public void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+        public void Bind(uint texture, Vector3 emissive)
+        {
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = texture;
+            Set(Emissive, emissive);
+        }
     }
 
-    public Shader Shader { get; }
+    private readonly Program _single;
+    private readonly Program _instanced;
+    private readonly uint _white;
 
-    /// <summary>The material DrawMesh is given; only its shader matters.</summary>
-    public Material Material;
+    private LitShader(Program single, Program instanced)
+    {
+        _single = single;
+        _instanced = instanced;
+        _white = single.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+    }
+
+    /// <summary>The white texture an untextured surface samples.</summary>
+    public uint WhiteTexture => _white;
 
     /// <summary>The shader, or null when the driver would not compile it (raylib then hands back its default shader).</summary>
     public static LitShader? Load()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) return null;
-        return new LitShader(shader);
+        Shader single = Raylib.LoadShaderFromMemory(SingleVertex, Fragment);
+        Shader instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        uint fallback = Rlgl.GetShaderIdDefault();
+        bool usable = Raylib.IsShaderValid(single) && Raylib.IsShaderValid(instanced) && single.Id != fallback && instanced.Id != fallback;
+        if (!usable)
+        {
+            if (single.Id != fallback) Raylib.UnloadShader(single);
+            if (instanced.Id != fallback) Raylib.UnloadShader(instanced);
+            return null;
+        }
+        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        return new LitShader(new Program(single), new Program(instanced));
     }
 
-    /// <summary>Everything that holds for the whole frame. Positions and directions are in raylib's space.</summary>
+    /// <summary>A model matrix in raylib's layout carrying a colour in its bottom row, for <see cref="DrawMany"/>.</summary>
+    public static Matrix4x4 Pack(Matrix4x4 raylibModel, Vector4 color)
+    {
+        raylibModel.M41 = color.X;
+        raylibModel.M42 = color.Y;
+        raylibModel.M43 = color.Z;
+        raylibModel.M44 = color.W;
+        return raylibModel;
+    }
+
+    /// <summary>Everything that holds for one camera's pass, in the frame the meshes are drawn in.</summary>
     public void SetFrame(Vector3 cameraPosition, Vector3 sky, float farClip, Vector3 lightDirection, Vector3 lightColor)
     {
-        Set(_cameraPosition, cameraPosition);
-        Set(_fogColor, sky);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(farClip * FogStartFraction, farClip), ShaderUniformDataType.Vec2);
-        Set(_skyAmbient, sky * SkyAmbient);
         float skyBrightness = Vector3.Dot(sky, new Vector3(0.2126f, 0.7152f, 0.0722f));
-        Set(_groundAmbient, new Vector3(skyBrightness * GroundAmbient));
-        Set(_lightDirection, lightDirection);
-        Set(_lightColor, lightColor);
+        foreach (Program p in (ReadOnlySpan<Program>)[_single, _instanced])
+        {
+            p.Set(p.CameraPosition, cameraPosition);
+            p.Set(p.FogColor, sky);
+            Raylib.SetShaderValue(p.Shader, p.FogRange, new Vector2(farClip * FogStartFraction, farClip), ShaderUniformDataType.Vec2);
+            p.Set(p.SkyAmbient, sky * SkyAmbient);
+            p.Set(p.GroundAmbient, new Vector3(skyBrightness * GroundAmbient));
+            p.Set(p.LightDirection, lightDirection);
+            p.Set(p.LightColor, lightColor);
+        }
     }
 
-    public void SetMaterialColor(Vector4 color) => Raylib.SetShaderValue(Shader, _materialColor, color, ShaderUniformDataType.Vec4);
+    /// <summary>One mesh with a raylib-layout model matrix.</summary>
+    public void DrawOne(Mesh mesh, Matrix4x4 raylibModel, Vector4 color, uint texture, Vector3 emissive)
+    {
+        _single.Bind(texture, emissive);
+        Raylib.SetShaderValue(_single.Shader, _single.MaterialColor, color, ShaderUniformDataType.Vec4);
+        Raylib.DrawMesh(mesh, _single.Material, raylibModel);
+    }
 
-    /// <summary>Frees the material and, with it, the shader.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    /// <summary>Copies of a mesh in one call, one per <see cref="Pack"/>ed matrix.</summary>
+    public void DrawMany(Mesh mesh, ReadOnlySpan<Matrix4x4> packed, uint texture, Vector3 emissive)
+    {
+        if (packed.IsEmpty) return;
+        _instanced.Bind(texture, emissive);
+        fixed (Matrix4x4* transforms = packed) Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, packed.Length);
+    }
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    /// <summary>Frees both materials and, with them, their shaders.</summary>
+    public void Dispose()
+    {
+        _single.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = _white;
+        _instanced.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = _white;
+        Raylib.UnloadMaterial(_single.Material);
+        Raylib.UnloadMaterial(_instanced.Material);
+    }
 }

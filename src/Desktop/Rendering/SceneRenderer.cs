@@ -144,8 +144,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     {
         Raylib_cs.Mesh gpu = _meshes.Get(mesh, frame);
         if (gpu.VertexCount == 0) return;
-        _shader.SetMaterialColor((renderer.Material?.Color ?? Color.White).ToVector4());
-        Raylib.DrawMesh(gpu, _shader.Material, RaylibSpace.Model(renderer.Transform.LocalToWorld));
+        _shader.DrawOne(gpu, RaylibSpace.Model(renderer.Transform.LocalToWorld), (renderer.Material?.Color ?? Color.White).ToVector4(), _shader.WhiteTexture, Vector3.Zero);
         _counter.Mesh(gpu.TriangleCount);
     }
 
