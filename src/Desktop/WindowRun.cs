@@ -34,8 +34,8 @@ internal static class WindowRun
                 return ExitCode.Failure;
             }
             simulation.Log.For("render").Debug($"OpenGL {version}");
-            using LitShader? shader = LitShader.Load();
-            if (shader is null)
+            using SceneRenderer? renderer = SceneRenderer.Create(simulation);
+            if (renderer is null)
             {
                 errors.WriteLine("port-calder: the graphics driver would not compile the scene shader (see the log for its complaint).");
                 return ExitCode.Failure;
@@ -45,7 +45,6 @@ internal static class WindowRun
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
-            using var renderer = new SceneRenderer(shader, simulation.Log);
             simulation.Presenter = renderer;
             return Loop(simulation, options, output, errors);
         }

@@ -5,28 +5,44 @@ using EngineMesh = PortCalder.Engine.Mesh;
 
 namespace PortCalder.Desktop.Rendering;
 
-/// <summary>Copies an engine mesh into raylib's vertex arrays and onto the GPU.</summary>
-internal static class GpuMesh
+/// <summary>An engine mesh on the GPU: raylib meshes cut as <see cref="MeshParts"/> says, as raylib indexes with 16 bits.</summary>
+internal sealed class GpuMesh
 {
-    /// <summary>raylib indexes with 16 bits; bigger meshes are unrolled into plain triangles.</summary>
-    private const int MaxIndexedVertices = ushort.MaxValue + 1;
+    /// <summary>The most vertices one part holds.</summary>
+    public const int MaxPartVertices = ushort.MaxValue + 1;
 
-    /// <summary>The uploaded mesh; an empty one (nothing to draw) for a mesh without triangles, or with the reason when it is unusable.</summary>
-    public static Mesh Upload(EngineMesh source, out string? problem)
+    /// <summary>One uploaded run of triangles, drawn with the material of its sub-mesh.</summary>
+    public readonly record struct Part(Mesh Mesh, int SubMesh);
+
+    private GpuMesh(Part[] parts) => Parts = parts;
+
+    public Part[] Parts { get; }
+
+    /// <summary>The uploaded mesh; no parts for a mesh without triangles, or one that is unusable (with the reason).</summary>
+    public static GpuMesh Upload(EngineMesh source, out string? problem)
     {
         problem = Check(source);
-        if (problem is not null || source.VertexCount == 0 || source.Indices.Length < 3) return default;
+        if (problem is not null) return new GpuMesh([]);
+        List<MeshParts.Piece> pieces = MeshParts.Split(source, MaxPartVertices);
+        var parts = new Part[pieces.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new Part(Build(source, pieces[i].Vertices, pieces[i].Triangles), pieces[i].SubMesh);
+        return new GpuMesh(parts);
+    }
 
-        int[] indices = source.Indices;
-        int triangles = indices.Length / 3;
-        bool indexed = source.VertexCount <= MaxIndexedVertices;
-        int count = indexed ? source.VertexCount : triangles * 3;
+    public void Unload()
+    {
+        foreach (Part p in Parts) Raylib.UnloadMesh(p.Mesh);
+    }
 
-        var mesh = new Mesh(count, triangles);
+    /// <summary>Uploads the given vertices of the source with triangles indexing into them.</summary>
+    private static Mesh Build(EngineMesh source, int[] vertices, int[] triangles)
+    {
+        var mesh = new Mesh(vertices.Length, triangles.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords();
+        mesh.AllocIndices();
         Span<Vector3> positions = mesh.VerticesAs<Vector3>();
         Span<Vector3> normals = mesh.NormalsAs<Vector3>();
         Span<Color> colors = mesh.ColorsAs<Color>();
@@ -34,28 +50,19 @@ internal static class GpuMesh
         Vector3[] sourceNormals = source.Normals;
         EngineColor[] sourceColors = source.Colors;
         Vector2[] sourceUVs = source.UVs;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < vertices.Length; i++)
         {
-            int s = indexed ? i : indices[i];
+            int s = vertices[i];
             positions[i] = source.Vertices[s];
             // A mesh without normals or colours still draws: facing up, in its material's colour.
             normals[i] = s < sourceNormals.Length ? sourceNormals[s] : Vector3.UnitY;
             colors[i] = s < sourceColors.Length ? RaylibSpace.Color(sourceColors[s]) : Color.White;
             uvs[i] = s < sourceUVs.Length ? sourceUVs[s] : Vector2.Zero;
         }
-        if (indexed)
-        {
-            mesh.AllocIndices();
-            Span<ushort> target = mesh.IndicesAs<ushort>();
-            for (int i = 0; i < triangles * 3; i++) target[i] = (ushort)indices[i];
-        }
+        Span<ushort> target = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < triangles.Length; i++) target[i] = (ushort)triangles[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    public static void Unload(Mesh mesh)
-    {
-        if (mesh.VertexCount > 0) Raylib.UnloadMesh(mesh);
     }
 
     private static string? Check(EngineMesh source)

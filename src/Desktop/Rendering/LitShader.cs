@@ -192,6 +192,20 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.DrawMesh(mesh, _single.Material, raylibModel);
     }
 
+    /// <summary><see cref="Pack"/>ed copies of a mesh: a lone one drawn on its own, more in one instanced call.</summary>
+    public void DrawPacked(Mesh mesh, ReadOnlySpan<Matrix4x4> packed, uint texture, Vector3 emissive)
+    {
+        if (packed.Length != 1)
+        {
+            DrawMany(mesh, packed, texture, emissive);
+            return;
+        }
+        Matrix4x4 model = packed[0];
+        var color = new Vector4(model.M41, model.M42, model.M43, model.M44);
+        (model.M41, model.M42, model.M43, model.M44) = (0f, 0f, 0f, 1f);
+        DrawOne(mesh, model, color, texture, emissive);
+    }
+
     /// <summary>Copies of a mesh in one call, one per <see cref="Pack"/>ed matrix.</summary>
     public void DrawMany(Mesh mesh, ReadOnlySpan<Matrix4x4> packed, uint texture, Vector3 emissive)
     {

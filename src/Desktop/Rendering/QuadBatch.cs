@@ -5,9 +5,10 @@ using Color = Raylib_cs.Color;
 namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
-/// Textured quads and triangle fans in screen pixels, added to raylib's 2D batch, which draws
-/// runs of the same texture in one call. Corners are mapped through a 2D transform, so turned or
-/// mirrored elements come out right; the 2D pass draws with back-face culling off for that.
+/// Textured quads and triangle fans added to raylib's batch, which draws runs of the same texture
+/// in one call: on the screen with corners mapped through a 2D transform (so turned or mirrored
+/// elements come out right, as the 2D pass draws with culling off), or in a camera's 3D pass.
+/// Every call is counted.
 /// </summary>
 internal sealed class QuadBatch(DrawCounter counter)
 {
@@ -45,6 +46,27 @@ internal sealed class QuadBatch(DrawCounter counter)
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A quad in the current 3D pass, its corners a, b, c, d taking the texture's top-left,
+    /// bottom-left, bottom-right and top-right; the pass draws it with culling off.
+    /// </summary>
+    public void Draw(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        Start(texture, DrawMode.Quads, 4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(a, 0f, 0f);
+        Corner(b, 0f, 1f);
+        Corner(c, 1f, 1f);
+        Corner(d, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public DrawCounter Counter => counter;
+
+    /// <summary>raylib sent the batch; what follows is a new call.</summary>
+    public void Flushed() => counter.Flushed();
+
     private void Start(uint texture, DrawMode mode, int vertices)
     {
         // A full batch is sent first, and what follows is a new call.
@@ -52,6 +74,12 @@ internal sealed class QuadBatch(DrawCounter counter)
         counter.Batch(texture, (int)mode);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void Corner(in Matrix3x2 toScreen, Vector2 local, Vector2 uv)

@@ -1,47 +1,65 @@
-using System.Numerics;
 using PortCalder.Engine;
 using Raylib_cs;
 using Camera = PortCalder.Engine.Camera;
-using Color = PortCalder.Engine.Color;
-using Mesh = PortCalder.Engine.Mesh;
 
 namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> of the active scene and of the objects kept across
-/// loads through the main camera, lit by the scene's sun. Runs inside the engine's frame, between
-/// the host's BeginDrawing and EndDrawing.
+/// Draws each finished frame: every enabled camera of the playing scene and of the objects kept
+/// across loads, in increasing depth, into the window or its target texture; then the interface,
+/// the overlay labels and the debug layers over the window. Runs inside the engine's frame,
+/// between the host's BeginDrawing and EndDrawing, on the frame thread.
 /// </summary>
 internal sealed class SceneRenderer : IFramePresenter, IDisposable
 {
-    /// <summary>A GPU mesh no frame has drawn for this long belonged to an unloaded scene.</summary>
+    /// <summary>A GPU copy no frame has used for this long belonged to an unloaded scene.</summary>
     private const int IdleFramesBeforeFree = 600;
-    // rlgl's names for the faces glCullFace removes.
-    private const int CullFront = 0, CullBack = 1;
 
-    private readonly LitShader _shader;
-    private readonly MeshCache<Raylib_cs.Mesh> _meshes;
+    private readonly record struct Pass(Camera Camera, RenderSystem System, RenderSystem? Other);
+
     private readonly Logger _log;
+    private readonly LitShader _shader;
+    private readonly SkyPainter _sky;
     private readonly DrawCounter _counter = new();
     private readonly GameFont _font;
+    private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes;
+    private readonly TextureBank _textures;
+    private readonly InstanceBatcher _batcher = new();
+    private readonly ParticlePainter _particles = new();
+    private readonly CameraPass _cameraPass;
+    private readonly CanvasPainter _canvases;
     private readonly OverlayPainter _overlays;
     private readonly DebugCanvas _debugCanvas;
+    private readonly List<Pass> _passes = new();
     private Scene? _warnedNoCamera;
 
-    /// <summary>Call with the window open: the font's atlases go to the GPU.</summary>
-    public SceneRenderer(LitShader shader, Log log)
+    private SceneRenderer(Simulation simulation, LitShader shader, SkyPainter sky)
     {
+        _log = simulation.Log.For("render");
         _shader = shader;
-        _log = log.For("render");
-        _meshes = new MeshCache<Raylib_cs.Mesh>(Upload, GpuMesh.Unload);
-        _font = GameFont.Load(new QuadBatch(_counter), _log);
+        _sky = sky;
+        var quads = new QuadBatch(_counter);
+        _font = GameFont.Load(quads, _log);
         _log.Debug($"Text is drawn in {_font.Name}.");
+        _meshes = new GpuCache<Engine.Mesh, GpuMesh>(Upload, m => m.Unload(), m => m.Version);
+        _textures = new TextureBank(shader.WhiteTexture);
+        _cameraPass = new CameraPass(shader, sky, _batcher, _particles, new TrailPainter(shader.WhiteTexture), quads, _meshes, _textures);
+        _canvases = new CanvasPainter(quads, _font, _textures, shader.WhiteTexture);
         _overlays = new OverlayPainter(_font);
         _debugCanvas = new DebugCanvas(_font, _counter);
+        simulation.UI.MeasureText = (text, size) => _font.Measure(text, size);
     }
 
-    /// <summary>Meshes on the GPU now.</summary>
-    public int MeshCount => _meshes.Count;
+    /// <summary>Call with the window open. Null when the graphics driver would not compile the shaders.</summary>
+    public static SceneRenderer? Create(Simulation simulation)
+    {
+        LitShader? shader = LitShader.Load();
+        if (shader is null) return null;
+        SkyPainter? sky = SkyPainter.Load(shader.WhiteTexture);
+        if (sky is not null) return new SceneRenderer(simulation, shader, sky);
+        shader.Dispose();
+        return null;
+    }
 
     /// <summary>Debug layers drawn into every frame while set.</summary>
     public IDebugDrawer? DebugDrawer { get; set; }
@@ -51,106 +69,88 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
 
     public void Present(Simulation simulation)
     {
-        Scene? scene = simulation.ActiveScene;
-        Camera? camera = scene is null ? null : MainCamera.Find(scene);
-        if (scene is null || camera is null)
-        {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            if (scene is not null && !ReferenceEquals(_warnedNoCamera, scene))
-                _log.Warning($"The scene '{scene.Name}' has no enabled camera on an object tagged \"{Camera.MainCameraTag}\", so nothing is drawn.");
-            _warnedNoCamera = scene;
-        }
-        else
-        {
-            DrawCamera(simulation, scene, camera);
-        }
-        DrawScreenLayers(simulation);
-        _counter.EndFrame(camera is null ? 0 : 1, _meshes.Count);
-        if (simulation.Time.FrameCount % IdleFramesBeforeFree == 0) _meshes.Evict(simulation.Time.FrameCount, IdleFramesBeforeFree);
-    }
-
-    public void Dispose()
-    {
-        _meshes.Dispose();
-        _font.Dispose();
-    }
-
-    private void DrawCamera(Simulation simulation, Scene scene, Camera camera)
-    {
-
         int frame = simulation.Time.FrameCount;
-        Color sky = camera.BackgroundColor;
-        Raylib.ClearBackground(RaylibSpace.Color(sky));
-        SetLighting(scene, camera);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GatherPasses(simulation);
+        bool screenDrawn = false;
+        foreach (Pass pass in _passes)
+        {
+            Camera camera = pass.Camera;
+            if (camera.TargetTexture is { } target)
+            {
+                Raylib.BeginTextureMode(_textures.Target(target, frame));
+                _cameraPass.Draw(camera, pass.System, pass.Other, target.Width, target.Height, frame, DebugDrawer);
+                Raylib.EndTextureMode();
+            }
+            else
+            {
+                _cameraPass.Draw(camera, pass.System, pass.Other, simulation.Screen.Width, simulation.Screen.Height, frame, DebugDrawer);
+                screenDrawn = true;
+            }
+        }
+        if (!screenDrawn) WarnNothingOnScreen(simulation.ActiveScene);
 
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(RaylibSpace.Camera(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
-        Rlgl.SetCullFace(CullFront);
-        DrawAll(scene.Objects, frame);
-        if (simulation.PersistentScene is { } kept) DrawAll(kept.Objects, frame);
-        Rlgl.SetCullFace(CullBack);
-        DebugDrawer?.Draw3D(camera);
-        Raylib.EndMode3D();
-        _counter.Flushed();
-    }
-
-    /// <summary>Overlay labels, then the debug layer, over the whole window.</summary>
-    private void DrawScreenLayers(Simulation simulation)
-    {
-        // Mirrored or turned elements wind the other way; nothing flat on the screen has a back.
-        Rlgl.DrawRenderBatchActive();
+        // Turned or mirrored elements wind the other way; nothing flat on the screen has a back.
         Rlgl.DisableBackfaceCulling();
+        _canvases.Draw(simulation.UI, frame);
         if (simulation.PersistentScene is { } kept) _overlays.Draw(kept.Overlay);
         if (simulation.ActiveScene is { } scene) _overlays.Draw(scene.Overlay);
         DebugDrawer?.Draw2D(_debugCanvas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _counter.Flushed();
-    }
 
-    private void SetLighting(Scene scene, Camera camera)
-    {
-        Light? sun = FindSun(scene.Objects) ?? (scene.Simulation.PersistentScene is { } kept ? FindSun(kept.Objects) : null);
-        Vector3 direction = sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward);
-        Vector3 color = sun is null ? Vector3.Zero : RaylibSpace.Rgb(sun.Color) * sun.Intensity;
-        _shader.SetFrame(RaylibSpace.Point(camera.Transform.Position), RaylibSpace.Rgb(camera.BackgroundColor), camera.FarClip, direction, color);
-    }
-
-    private static Light? FindSun(IReadOnlyList<SceneObject> objects)
-    {
-        for (int i = 0; i < objects.Count; i++)
+        _counter.EndFrame(_passes.Count, _meshes.Count);
+        if (frame % IdleFramesBeforeFree == 0)
         {
-            if (!objects[i].ActiveInHierarchy) continue;
-            IReadOnlyList<Component> components = objects[i].Components;
-            for (int j = 0; j < components.Count; j++)
-                if (components[j] is Light { Enabled: true, Type: LightType.Directional } light) return light;
-        }
-        return null;
-    }
-
-    private void DrawAll(IReadOnlyList<SceneObject> objects, int frame)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject obj = objects[i];
-            if (!obj.ActiveInHierarchy) continue;
-            IReadOnlyList<Component> components = obj.Components;
-            for (int j = 0; j < components.Count; j++)
-                if (components[j] is MeshRenderer { Enabled: true, Mesh: { } mesh } renderer) Draw(renderer, mesh, frame);
+            _meshes.Evict(frame, IdleFramesBeforeFree);
+            _textures.Evict(frame, IdleFramesBeforeFree);
+            _batcher.Evict(frame);
         }
     }
 
-    private void Draw(MeshRenderer renderer, Mesh mesh, int frame)
+    public void Dispose()
     {
-        Raylib_cs.Mesh gpu = _meshes.Get(mesh, frame);
-        if (gpu.VertexCount == 0) return;
-        _shader.DrawOne(gpu, RaylibSpace.Model(renderer.Transform.LocalToWorld), (renderer.Material?.Color ?? Color.White).ToVector4(), _shader.WhiteTexture, Vector3.Zero);
-        _counter.Mesh(gpu.TriangleCount);
+        _meshes.Dispose();
+        _textures.Dispose();
+        _particles.Dispose();
+        _font.Dispose();
+        _sky.Dispose();
+        _shader.Dispose();
     }
 
-    private Raylib_cs.Mesh Upload(Mesh mesh)
+    /// <summary>The cameras of both scenes in one drawing order: by depth, the kept objects' first among equals.</summary>
+    private void GatherPasses(Simulation simulation)
     {
-        Raylib_cs.Mesh gpu = GpuMesh.Upload(mesh, out string? problem);
+        _passes.Clear();
+        RenderSystem? kept = simulation.PersistentScene?.TryGetSystem<RenderSystem>();
+        RenderSystem? active = simulation.ActiveScene?.TryGetSystem<RenderSystem>();
+        if (kept is not null) Add(kept, active);
+        if (active is not null) Add(active, kept);
+        for (int i = 1; i < _passes.Count; i++)
+        {
+            Pass p = _passes[i];
+            int j = i - 1;
+            for (; j >= 0 && _passes[j].Camera.Depth > p.Camera.Depth; j--) _passes[j + 1] = _passes[j];
+            _passes[j + 1] = p;
+        }
+
+        void Add(RenderSystem system, RenderSystem? other)
+        {
+            IReadOnlyList<Camera> cameras = system.Cameras;
+            for (int i = 0; i < cameras.Count; i++) _passes.Add(new Pass(cameras[i], system, other));
+        }
+    }
+
+    private void WarnNothingOnScreen(Scene? scene)
+    {
+        if (scene is null || ReferenceEquals(_warnedNoCamera, scene)) return;
+        _warnedNoCamera = scene;
+        _log.Warning($"The scene '{scene.Name}' has no enabled camera drawing to the screen, so only its interface is drawn.");
+    }
+
+    private GpuMesh Upload(Engine.Mesh mesh)
+    {
+        GpuMesh gpu = GpuMesh.Upload(mesh, out string? problem);
         if (problem is not null) _log.Error($"The mesh '{mesh.Name}' is not drawn: {problem}.");
         return gpu;
     }
