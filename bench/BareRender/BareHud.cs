@@ -16,7 +16,7 @@ internal sealed class BareHud(RenderTexture2D map) : IDisposable
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly string? _fontFile = FindFont();
 
-    public void Draw(double lastFrameMilliseconds)
+    public void Draw(int frame)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float scale = MathF.Sqrt(screen.X / 1920f * (screen.Y / 1080f));
@@ -39,7 +39,7 @@ internal sealed class BareHud(RenderTexture2D map) : IDisposable
                     Raylib.DrawRectangleV(at + new Vector2(0f, size.Y * (1f - e.Fill)), size with { Y = size.Y * e.Fill }, color);
                     break;
                 case HudShape.RadialDial:
-                    Raylib.DrawCircleSector(at + size / 2f, size.X / 2f, -90f, -90f - 360f * e.Fill, CircleSegments, color);
+                    Raylib.DrawCircleSector(at + size / 2f, size.X / 2f, -90f, -90f + 360f * e.Fill, CircleSegments, color);
                     break;
                 case HudShape.MiniMap:
                     Raylib.DrawTexturePro(map.Texture, new Rectangle(0, 0, map.Texture.Width, -map.Texture.Height), new Rectangle(at, size), Vector2.Zero, 0f, Color.White);
@@ -47,8 +47,8 @@ internal sealed class BareHud(RenderTexture2D map) : IDisposable
                 case HudShape.Label:
                     Label(e.Text, e, at, size, scale, color);
                     break;
-                case HudShape.FrameRateLabel:
-                    Label(e.Text + string.Create(CultureInfo.InvariantCulture, $"{lastFrameMilliseconds:0.0} ms ({1000.0 / Math.Max(lastFrameMilliseconds, 0.001):0} fps)"), e, at, size, scale, color);
+                case HudShape.FrameLabel:
+                    Label(e.Text + frame.ToString(CultureInfo.InvariantCulture), e, at, size, scale, color);
                     break;
             }
         }

@@ -35,17 +35,15 @@ internal static class Program
         var scene = new BareScene(shader);
         var hud = new BareHud(scene.MapTexture);
         var times = new FrameTimes(frames);
-        double lastMilliseconds = 0;
         for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Draw();
-            hud.Draw(lastMilliseconds);
+            hud.Draw(frame);
             if (frame == frames && screenshot is not null) Save(screenshot);
             Raylib.EndDrawing();
-            lastMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            times.Add(lastMilliseconds);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         Console.WriteLine($"Bare raylib at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}.");
         hud.Dispose();

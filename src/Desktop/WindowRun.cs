@@ -15,7 +15,9 @@ internal static class WindowRun
     public static int Run(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         bool scripted = options.Frames is not null;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // The window's frame buffer is made once, so the quality level's multisampling is the one in force now.
+        if (simulation.Quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -46,7 +48,7 @@ internal static class WindowRun
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
             simulation.Presenter = renderer;
-            return Loop(simulation, options, output, errors);
+            return Loop(simulation, renderer, options, output, errors);
         }
         finally
         {
@@ -55,7 +57,7 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int Loop(Simulation simulation, SceneRenderer renderer, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         var input = new InputFeeder();
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
@@ -81,7 +83,11 @@ internal static class WindowRun
         }
 
         if (times is not null)
-            output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}.");
+        {
+            FrameCounts counts = renderer.LastFrame;
+            output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}; " +
+                             $"the last frame took {counts.DrawCalls} draw calls for {counts.Triangles} triangles through {counts.Cameras} cameras.");
+        }
         if (options.Screenshot is not { } path) return ExitCode.Ok;
         if (frame < options.Frames) screenshotProblem = $"the window closed after {frame} of {options.Frames} frames";
         if (screenshotProblem is not null)

@@ -34,12 +34,15 @@ internal sealed class QuadBatch(DrawCounter counter)
     {
         if (points.Length < 3) return;
         Vector2 size = max - min, uvSize = uvMax - uvMin;
-        Start(texture, DrawMode.Triangles, 3 * (points.Length - 2));
+        // Each triangle goes as a quad with its last corner twice: rlgl drops the texture when the
+        // primitive changes, and staying with quads keeps the interface in one run.
+        Start(texture, DrawMode.Quads, 4 * (points.Length - 2));
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
             Corner(toScreen, min + points[0] * size, uvMin + points[0] * uvSize);
             Corner(toScreen, min + points[i] * size, uvMin + points[i] * uvSize);
+            Corner(toScreen, min + points[i + 1] * size, uvMin + points[i + 1] * uvSize);
             Corner(toScreen, min + points[i + 1] * size, uvMin + points[i + 1] * uvSize);
         }
         Rlgl.End();

@@ -39,10 +39,10 @@ public static class BenchmarkLayout
 
     public readonly record struct BoxPlacement(int Kind, Vector3 Position, float Yaw);
 
-    public enum HudShape { Panel, RoundedPanel, HorizontalBar, VerticalBar, RadialDial, MiniMap, Label, FrameRateLabel }
+    public enum HudShape { Panel, RoundedPanel, HorizontalBar, VerticalBar, RadialDial, MiniMap, Label, FrameLabel }
 
     /// <param name="Fill">How much of a bar or dial shows, 0..1.</param>
-    /// <param name="Text">A label's text; a frame-rate label starts with it.</param>
+    /// <param name="Text">A label's text; a frame label shows it followed by the frame number, so its text changes every frame.</param>
     /// <param name="Centred">A label centred in its box rather than at its left.</param>
     public readonly record struct HudElement(HudShape Shape, Vector2 Anchor, Vector2 Offset, Vector2 Size, Vector4 Color,
         float Fill = 1f, string Text = "", int FontSize = 0, bool Centred = false);
@@ -77,7 +77,7 @@ public static class BenchmarkLayout
         return boxes;
     }
 
-    /// <summary>A money panel, a health bar, a fuel gauge, a speed dial, the mini-map, a title and the frame rate.</summary>
+    /// <summary>A money panel, a health bar, a fuel gauge, a speed dial, the mini-map, a title and a frame counter.</summary>
     public static HudElement[] Hud()
     {
         Vector4 shade = new(0f, 0f, 0f, 0.55f), white = Vector4.One;
@@ -97,7 +97,7 @@ public static class BenchmarkLayout
             new(HudShape.RoundedPanel, topRight, new(-344f, 24f), new(320f, 320f), shade),
             new(HudShape.MiniMap, topRight, new(-334f, 34f), new(300f, 300f), white),
             new(HudShape.Label, top, new(-400f, 24f), new(800f, 48f), white, Text: "Port Calder benchmark", FontSize: 40, Centred: true),
-            new(HudShape.FrameRateLabel, bottom, new(-400f, -64f), new(800f, 40f), white, Text: "3000 boxes, 20 kinds: ", FontSize: 30, Centred: true),
+            new(HudShape.FrameLabel, bottom, new(-400f, -64f), new(800f, 40f), white, Text: "3000 boxes of 20 kinds, frame ", FontSize: 30, Centred: true),
         ];
     }
 

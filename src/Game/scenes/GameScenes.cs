@@ -14,5 +14,6 @@ public static class GameScenes
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Register("Playground", PlaygroundScene.Build);
+        catalogue.Register("Benchmark", BenchmarkScene.Build);
     }
 }
