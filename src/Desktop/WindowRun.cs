@@ -74,6 +74,7 @@ internal static class WindowRun
             Raylib.BeginDrawing();
             simulation.Step(dt);
             bool last = ++frame == options.Frames;
+            if (frame == options.Frames / 2 && options.ResizeTo is var (width, height)) Raylib.SetWindowSize(width, height);
             if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
             Raylib.EndDrawing();
 

@@ -21,13 +21,16 @@ public class CommandLineTests
     [InlineData("--size 1280", 2, "WIDTHxHEIGHT")]
     [InlineData("--size 0x720", 2, "WIDTHxHEIGHT")]
     [InlineData("--size 1280x720x2", 2, "WIDTHxHEIGHT")]
+    [InlineData("--frames 4 --resize-to 10x10", 2, "--resize-to needs WIDTHxHEIGHT")]
+    [InlineData("--resize-to 800x600", 2, "--resize-to needs a window and --frames N")]
+    [InlineData("--headless --frames 4 --resize-to 800x600", 2, "--resize-to needs a window and --frames N")]
     [InlineData("--scene --frames 3", 2, "--scene needs a value")]
     [InlineData("--touch=yes", 2, "--touch takes no value")]
     [InlineData("--headless", 2, "--headless needs --frames")]
     [InlineData("--screenshot a.png", 2, "--screenshot needs --frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless")]
     // Names the scene does not know.
-    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground.")]
+    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground, Benchmark, RenderCheck.")]
     [InlineData("--headless --frames 3 --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.")]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message)
     {

@@ -38,6 +38,8 @@ internal sealed class TextureBank(uint white) : IDisposable
     {
         RenderTexture2D gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        // Repeating would blend the top row into the bottom one at the picture's edge.
+        Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         return gpu;
     }
 }

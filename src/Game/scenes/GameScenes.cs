@@ -15,5 +15,6 @@ public static class GameScenes
     {
         catalogue.Register("Playground", PlaygroundScene.Build);
         catalogue.Register("Benchmark", BenchmarkScene.Build);
+        catalogue.Register("RenderCheck", RenderCheckScene.Build);
     }
 }

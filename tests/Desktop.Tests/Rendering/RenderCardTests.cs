@@ -1,0 +1,77 @@
+using System.Numerics;
+using PortCalder.Engine.Tests.Core;
+using PortCalder.Game;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+namespace PortCalder.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The renderer's test card drawn by the real program under a virtual X server: the world, the
+/// interface over it and a camera's picture in a raw image each land where they belong, also after
+/// the window is resized.
+/// </summary>
+public class RenderCardTests
+{
+    private static bool Reddish(Color c) => c.R > c.G + 100 && c.R > c.B + 100;
+    private static bool Bluish(Color c) => c.B > c.R + 100 && c.B > c.G + 100;
+    private static bool Greenish(Color c) => c.G > c.R + 100 && c.G > c.B + 100;
+    private static bool Yellowish(Color c) => c.R > c.B + 100 && c.G > c.B + 100;
+
+    /// <summary>Runs the card and checks the picture, laid out for the window size it ended at.</summary>
+    private static void DrawAndCheck(int width, int height, params string[] extra)
+    {
+        Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to draw in (apt-get install xvfb).");
+        using var dir = new TempDir();
+        string shot = Path.Combine(dir.Path, "card.png");
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "RenderCheck", "--frames", "20", "--screenshot", shot, "--data-dir", dir.Path, .. extra]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((width, height), (image.Width, image.Height));
+            Color Pixel(float x, float y) => Raylib.GetImageColor(image, (int)x, (int)y);
+            // The canvas scales its 1920×1080 layout by the geometric mean of the two ratios.
+            float s = MathF.Sqrt(width / 1920f * (height / 1080f));
+
+            Assert.True(Reddish(Pixel(width / 2f, height / 2f)), $"the middle should show the red box, not {Pixel(width / 2f, height / 2f)}");
+
+            float barBottom = RenderCheckScene.BarHeight * s;
+            for (float x = 2; x < width; x += width / 16f)
+                Assert.True(Bluish(Pixel(x, barBottom / 2f)), $"the top band should be the blue bar at x = {x}, not {Pixel(x, barBottom / 2f)}");
+            Assert.False(Bluish(Pixel(width / 2f, barBottom + 4f)), "the bar should end at its height");
+
+            float margin = RenderCheckScene.Margin * s, mark = RenderCheckScene.MarkSize * s;
+            Vector2 markCentre = new(margin + mark / 2f, height - margin - mark / 2f);
+            Assert.True(Yellowish(Pixel(markCentre.X, markCentre.Y)), $"the bottom-left corner should hold the yellow mark, not {Pixel(markCentre.X, markCentre.Y)}");
+
+            // The side camera sees only the green box; the main camera cannot see it at all.
+            float picture = RenderCheckScene.PictureSize * s;
+            var pictureMin = new Vector2(width - margin - picture, height - margin - picture);
+            Assert.True(Greenish(Pixel(pictureMin.X + picture / 2f, pictureMin.Y + picture / 2f)), "the raw image should show the side camera's green box");
+            int greenOutside = 0;
+            for (int y = 0; y < height; y += 4)
+                for (int x = 0; x < width; x += 4)
+                {
+                    bool inPicture = x >= pictureMin.X - 2 && y >= pictureMin.Y - 2 && x <= pictureMin.X + picture + 2 && y <= pictureMin.Y + picture + 2;
+                    if (!inPicture && Greenish(Pixel(x, y))) greenOutside++;
+                }
+            Assert.Equal(0, greenOutside);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
+    public void The_card_shows_its_box_bar_mark_and_the_side_cameras_picture_where_they_belong() => DrawAndCheck(1280, 720);
+
+    [SkippableTheory]
+    [InlineData(800, 600)]
+    [InlineData(1200, 400)]
+    public void After_a_resize_the_interface_is_anchored_to_the_new_edges(int width, int height) =>
+        DrawAndCheck(width, height, "--resize-to", $"{width}x{height}");
+}
