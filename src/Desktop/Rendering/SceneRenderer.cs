@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly OverlayPainter _overlays;
     private readonly DebugCanvas _debugCanvas;
     private readonly List<Pass> _passes = new();
+    private readonly int _windowMsaa;
+    private int _warnedMsaa;
     private Scene? _warnedNoCamera;
 
     private SceneRenderer(Simulation simulation, LitShader shader, SkyPainter sky)
@@ -48,6 +50,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         _overlays = new OverlayPainter(_font);
         _debugCanvas = new DebugCanvas(_font, _counter);
         simulation.UI.MeasureText = (text, size) => _font.Measure(text, size);
+        _windowMsaa = _warnedMsaa = simulation.Quality.Msaa;
     }
 
     /// <summary>Call with the window open. Null when the graphics driver would not compile the shaders.</summary>
@@ -89,6 +92,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
             }
         }
         if (!screenDrawn) WarnNothingOnScreen(simulation.ActiveScene);
+        if (simulation.Quality.Msaa != _warnedMsaa) NoteMultisampling(simulation.Quality.Msaa);
 
         // Turned or mirrored elements wind the other way; nothing flat on the screen has a back.
         Rlgl.DisableBackfaceCulling();
@@ -146,6 +150,15 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         if (scene is null || ReferenceEquals(_warnedNoCamera, scene)) return;
         _warnedNoCamera = scene;
         _log.Warning($"The scene '{scene.Name}' has no enabled camera drawing to the screen, so only its interface is drawn.");
+    }
+
+    /// <summary>The window's frame buffer was made with the multisampling of its day; a new one takes a restart.</summary>
+    private void NoteMultisampling(int wanted)
+    {
+        _warnedMsaa = wanted;
+        if (wanted == _windowMsaa) return;
+        string now = _windowMsaa > 0 ? "on" : "off";
+        _log.Debug($"Multisampling stays {now} until the game is started again with this quality level.");
     }
 
     private GpuMesh Upload(Engine.Mesh mesh)

@@ -7,7 +7,8 @@ namespace PortCalder.Game;
 /// A test card for the renderer, with everything where a glance (or a test) can find it: a red box
 /// in the middle of a grey view, a blue bar across the top of the screen, a yellow square in the
 /// bottom-left corner, and in the bottom-right corner the picture of a second camera, which looks
-/// at a green box far off to the side that the main camera cannot see.
+/// at a green box far off to the side that the main camera cannot see; and a black caption in
+/// the overlay, low in the middle.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -20,6 +21,7 @@ public static class RenderCheckScene
     /// <summary>The bar's height, the corner pieces' sizes and their gap from the screen's edges, in reference units.</summary>
     public const float BarHeight = 120f, MarkSize = 100f, PictureSize = 400f, Margin = 20f;
     public const int PictureTextureSize = 128;
+    public const string Caption = "RENDER CHECK";
 
     public static void Build(Scene scene)
     {
@@ -32,6 +34,7 @@ public static class RenderCheckScene
         Place(scene, "Green Box", box, BoxGreen, new Vector3(60f, 0f, 3f));
 
         SceneObject main = scene.Create("Main Camera");
+        main.AddComponent<CardCaption>().Caption = Caption;
         main.Tag = Camera.MainCameraTag;
         Camera camera = main.AddComponent<Camera>();
         camera.BackgroundColor = Background;

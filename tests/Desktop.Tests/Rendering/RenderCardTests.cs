@@ -19,13 +19,16 @@ public class RenderCardTests
     private static bool Greenish(Color c) => c.G > c.R + 100 && c.G > c.B + 100;
     private static bool Yellowish(Color c) => c.R > c.B + 100 && c.G > c.B + 100;
 
-    /// <summary>Runs the card and checks the picture, laid out for the window size it ended at.</summary>
-    private static void DrawAndCheck(int width, int height, params string[] extra)
+    private static bool Dark(Color c) => c.R < 60 && c.G < 60 && c.B < 60;
+
+    /// <summary>Runs the card and checks the picture, laid out for the window size it ended at; returns the log.</summary>
+    private static string DrawAndCheck(int width, int height, string[] extra, Func<TempDir, Dictionary<string, string?>>? environment = null)
     {
         Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to draw in (apt-get install xvfb).");
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "card.png");
-        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "RenderCheck", "--frames", "20", "--screenshot", shot, "--data-dir", dir.Path, .. extra]);
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "RenderCheck", "--frames", "20", "--screenshot", shot, "--data-dir", dir.Path, .. extra],
+            environment?.Invoke(dir));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
 
         Image image = Raylib.LoadImage(shot);
@@ -59,19 +62,45 @@ public class RenderCardTests
                     if (!inPicture && Greenish(Pixel(x, y))) greenOutside++;
                 }
             Assert.Equal(0, greenOutside);
+
+            int dark = 0;
+            for (float y = height * CardCaption.BandTop; y < height * (CardCaption.BandTop + CardCaption.BandHeight); y++)
+                for (float x = width * 0.3f; x < width * 0.7f; x++)
+                    if (Dark(Pixel(x, y))) dark++;
+            Assert.True(dark > 200, $"the overlay caption should be written low in the middle; {dark} dark pixels there");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        return File.ReadAllText(Path.Combine(dir.Path, "game.log"));
     }
 
     [SkippableFact]
-    public void The_card_shows_its_box_bar_mark_and_the_side_cameras_picture_where_they_belong() => DrawAndCheck(1280, 720);
+    public void The_card_shows_its_box_bar_mark_caption_and_the_side_cameras_picture_where_they_belong()
+    {
+        string log = DrawAndCheck(1280, 720, []);
+        Assert.Contains("Text is drawn in /", log);
+    }
 
     [SkippableTheory]
     [InlineData(800, 600)]
     [InlineData(1200, 400)]
     public void After_a_resize_the_interface_is_anchored_to_the_new_edges(int width, int height) =>
-        DrawAndCheck(width, height, "--resize-to", $"{width}x{height}");
+        DrawAndCheck(width, height, ["--resize-to", $"{width}x{height}"]);
+
+    [SkippableFact]
+    public void Without_a_system_font_the_caption_is_written_in_the_built_in_font_with_one_log_line()
+    {
+        string log = DrawAndCheck(1280, 720, [], dir =>
+        {
+            // A fontconfig that knows no fonts at all.
+            string config = Path.Combine(dir.Path, "fonts.conf");
+            File.WriteAllText(config, "<?xml version=\"1.0\"?><fontconfig></fontconfig>");
+            return new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config };
+        });
+
+        string line = "No TrueType font: fc-match found no font for 'sans:bold'; text is drawn in the built-in font.";
+        Assert.Single(log.Split('\n'), l => l.Contains(line));
+    }
 }
