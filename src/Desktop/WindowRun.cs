@@ -87,7 +87,7 @@ internal static class WindowRun
         {
             FrameCounts counts = renderer.LastFrame;
             output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}; " +
-                             $"the last frame took {counts.DrawCalls} draw calls for {counts.Triangles} triangles through {counts.Cameras} cameras.");
+                             $"the last frame took {counts.DrawCalls} draw calls for {counts.Triangles} triangles through {counts.Cameras} camera{(counts.Cameras == 1 ? "" : "s")}.");
         }
         if (options.Screenshot is not { } path) return ExitCode.Ok;
         if (frame < options.Frames) screenshotProblem = $"the window closed after {frame} of {options.Frames} frames";

@@ -18,7 +18,7 @@ internal sealed class ParticlePainter : IDisposable
 
     public ParticlePainter()
     {
-        Image image = Raylib.GenImageGradientRadial(DotSize, DotSize, 0.35f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        Image image = Raylib.GenImageGradientRadial(DotSize, DotSize, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
         _dot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref _dot);
