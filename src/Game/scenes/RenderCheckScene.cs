@@ -6,9 +6,10 @@ namespace PortCalder.Game;
 /// <summary>
 /// A test card for the renderer, with everything where a glance (or a test) can find it: a red box
 /// in the middle of a grey view, a blue bar across the top of the screen, a yellow square in the
-/// bottom-left corner, and in the bottom-right corner the picture of a second camera, which looks
-/// at a green box far off to the side that the main camera cannot see; and a black caption in
-/// the overlay, low in the middle.
+/// bottom-left corner, and in the bottom-right corner the picture of a second camera (orthographic,
+/// with a negative size as the map cameras have), which looks at a green box far off to the side
+/// that the main camera cannot see. A third camera draws a cyan box into a small viewport on the
+/// left, over the main view, and the overlay writes a black caption low in the middle.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -17,6 +18,9 @@ public static class RenderCheckScene
     public static readonly Color BoxGreen = new(0.1f, 0.85f, 0.1f);
     public static readonly Color BarBlue = new(0.1f, 0.2f, 0.9f);
     public static readonly Color MarkYellow = new(0.95f, 0.85f, 0.1f);
+    public static readonly Color BoxCyan = new(0.1f, 0.85f, 0.9f);
+    /// <summary>Where the third camera draws, in fractions of the screen from its top-left corner.</summary>
+    public static readonly Rect Inset = new(0.03f, 0.3f, 0.2f, 0.3f);
 
     /// <summary>The bar's height, the corner pieces' sizes and their gap from the screen's edges, in reference units.</summary>
     public const float BarHeight = 120f, MarkSize = 100f, PictureSize = 400f, Margin = 20f;
@@ -32,6 +36,7 @@ public static class RenderCheckScene
         Mesh box = Mesh.Box(new Vector3(2f));
         Place(scene, "Red Box", box, BoxRed, new Vector3(0f, 0f, 6f));
         Place(scene, "Green Box", box, BoxGreen, new Vector3(60f, 0f, 3f));
+        Place(scene, "Cyan Box", box, BoxCyan, new Vector3(-60f, 0f, 3f));
 
         SceneObject main = scene.Create("Main Camera");
         main.AddComponent<CardCaption>().Caption = Caption;
@@ -48,6 +53,16 @@ public static class RenderCheckScene
         sideCamera.FarClip = 100f;
         sideCamera.TargetTexture = picture;
         sideCamera.Depth = -1f;
+        sideCamera.Orthographic = true;
+        sideCamera.OrthographicSize = -1.5f;
+
+        SceneObject inset = scene.Create("Inset Camera");
+        inset.Transform.Position = new Vector3(-60f, 0f, 0f);
+        Camera insetCamera = inset.AddComponent<Camera>();
+        insetCamera.BackgroundColor = Background;
+        insetCamera.FarClip = 100f;
+        insetCamera.ViewportRect = Inset;
+        insetCamera.Depth = 1f;
 
         Canvas canvas = scene.CreateCanvas("Card");
         RectTransform bar = scene.CreateElement("Blue Bar", canvas.Transform);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PortCalder.Engine;
 using PortCalder.Engine.Tests.Core;
 using PortCalder.Game;
 using Raylib_cs;
@@ -18,6 +19,7 @@ public class RenderCardTests
     private static bool Bluish(Color c) => c.B > c.R + 100 && c.B > c.G + 100;
     private static bool Greenish(Color c) => c.G > c.R + 100 && c.G > c.B + 100;
     private static bool Yellowish(Color c) => c.R > c.B + 100 && c.G > c.B + 100;
+    private static bool Cyanish(Color c) => c.G > c.R + 100 && c.B > c.R + 100;
 
     private static bool Dark(Color c) => c.R < 60 && c.G < 60 && c.B < 60;
 
@@ -62,6 +64,16 @@ public class RenderCardTests
                     if (!inPicture && Greenish(Pixel(x, y))) greenOutside++;
                 }
             Assert.Equal(0, greenOutside);
+
+            // The third camera draws its cyan box into its own viewport only, counted from the top left.
+            Rect inset = RenderCheckScene.Inset;
+            Assert.True(Cyanish(Pixel((inset.X + inset.Width / 2f) * width, (inset.Y + inset.Height / 2f) * height)), "the inset viewport should show the cyan box");
+            for (float y = 0; y < height; y += 4)
+                for (float x = 0; x < width; x += 4)
+                {
+                    bool inInset = x >= inset.X * width - 2 && x <= inset.XMax * width + 2 && y >= inset.Y * height - 2 && y <= inset.YMax * height + 2;
+                    Assert.False(!inInset && Cyanish(Pixel(x, y)), $"cyan at ({x}, {y}), outside the inset viewport");
+                }
 
             int dark = 0;
             for (float y = height * CardCaption.BandTop; y < height * (CardCaption.BandTop + CardCaption.BandHeight); y++)
