@@ -6,7 +6,7 @@ using EngineMesh = PortCalder.Engine.Mesh;
 namespace PortCalder.Desktop.Rendering;
 
 /// <summary>An engine mesh on the GPU: raylib meshes cut as <see cref="MeshParts"/> says, as raylib indexes with 16 bits.</summary>
-internal sealed class GpuMesh
+internal sealed unsafe class GpuMesh
 {
     /// <summary>The most vertices one part holds.</summary>
     public const int MaxPartVertices = ushort.MaxValue + 1;
@@ -62,6 +62,13 @@ internal sealed class GpuMesh
         Span<ushort> target = mesh.IndicesAs<ushort>();
         for (int i = 0; i < triangles.Length; i++) target[i] = (ushort)triangles[i];
         Raylib.UploadMesh(ref mesh, false);
+        // Drawing reads the GPU's copy; raylib looks at the index array only to know the mesh is indexed.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 
