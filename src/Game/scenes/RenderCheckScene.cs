@@ -9,7 +9,8 @@ namespace PortCalder.Game;
 /// bottom-left corner, and in the bottom-right corner the picture of a second camera (orthographic,
 /// with a negative size as the map cameras have), which looks at a green box far off to the side
 /// that the main camera cannot see. A third camera draws a cyan box into a small viewport on the
-/// left, over the main view, and the overlay writes a black caption low in the middle.
+/// left, over the main view, a box up on the right wears a black-and-white checked texture, and the
+/// overlay writes a black caption low in the middle.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -21,6 +22,9 @@ public static class RenderCheckScene
     public static readonly Color BoxCyan = new(0.1f, 0.85f, 0.9f);
     /// <summary>Where the third camera draws, in fractions of the screen from its top-left corner.</summary>
     public static readonly Rect Inset = new(0.03f, 0.3f, 0.2f, 0.3f);
+    public static readonly Vector3 CheckerBoxPosition = new(3.6f, 1.5f, 8f);
+    /// <summary>Squares along each side of the checked texture, which repeats every metre, and texels along each square's.</summary>
+    public const int CheckerSquares = 8, CheckerTexels = 8;
 
     /// <summary>The bar's height, the corner pieces' sizes and their gap from the screen's edges, in reference units.</summary>
     public const float BarHeight = 120f, MarkSize = 100f, PictureSize = 400f, Margin = 20f;
@@ -37,6 +41,7 @@ public static class RenderCheckScene
         Place(scene, "Red Box", box, BoxRed, new Vector3(0f, 0f, 6f));
         Place(scene, "Green Box", box, BoxGreen, new Vector3(60f, 0f, 3f));
         Place(scene, "Cyan Box", box, BoxCyan, new Vector3(-60f, 0f, 3f));
+        Place(scene, "Checker Box", box, Color.White, CheckerBoxPosition).Materials[0].Texture = Checker();
 
         SceneObject main = scene.Create("Main Camera");
         main.AddComponent<CardCaption>().Caption = Caption;
@@ -87,12 +92,23 @@ public static class RenderCheckScene
         return rect;
     }
 
-    private static void Place(Scene scene, string name, Mesh mesh, Color color, Vector3 position)
+    private static Texture2D Checker()
+    {
+        const int size = CheckerSquares * CheckerTexels;
+        var texture = new Texture2D(size, size) { Name = "checker" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                texture.SetPixel(x, y, (x / CheckerTexels + y / CheckerTexels) % 2 == 0 ? Color.White : Color.Black);
+        return texture;
+    }
+
+    private static MeshRenderer Place(Scene scene, string name, Mesh mesh, Color color, Vector3 position)
     {
         SceneObject obj = scene.Create(name);
         obj.Transform.Position = position;
         MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Materials.Add(new Material(color) { Name = name });
+        return renderer;
     }
 }

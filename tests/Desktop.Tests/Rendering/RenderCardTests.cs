@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using Camera = PortCalder.Engine.Camera;
 using PortCalder.Engine.Tests.Core;
 using PortCalder.Game;
 using Raylib_cs;
@@ -75,6 +76,18 @@ public class RenderCardTests
                     Assert.False(!inInset && Cyanish(Pixel(x, y)), $"cyan at ({x}, {y}), outside the inset viewport");
                 }
 
+            // The checked box's face, found where the main camera puts it: both kinds of square show.
+            Vector3 face = CheckerFaceOnScreen(width, height);
+            int black = 0, white = 0, samples = 0;
+            for (float y = face.Y - face.Z; y <= face.Y + face.Z; y += 2)
+                for (float x = face.X - face.Z; x <= face.X + face.Z; x += 2, samples++)
+                {
+                    Color c = Pixel(x, y);
+                    if (Dark(c)) black++;
+                    else if (c.R > 180 && c.G > 180 && c.B > 180) white++;
+                }
+            Assert.True(black > samples / 5 && white > samples / 5, $"the checked texture should show: {black} black and {white} white of {samples} samples");
+
             int dark = 0;
             for (float y = height * CardCaption.BandTop; y < height * (CardCaption.BandTop + CardCaption.BandHeight); y++)
                 for (float x = width * 0.3f; x < width * 0.7f; x++)
@@ -88,8 +101,22 @@ public class RenderCardTests
         return File.ReadAllText(Path.Combine(dir.Path, "game.log"));
     }
 
+    /// <summary>The middle of the checked box's face towards the camera on the screen, and half its height there (as z) less a margin.</summary>
+    private static Vector3 CheckerFaceOnScreen(int width, int height)
+    {
+        using var sim = new Simulation();
+        GameScenes.Register(sim.Scenes);
+        sim.Screen.Resize(width, height);
+        sim.LoadScene("RenderCheck");
+        Camera camera = sim.ActiveScene!.MainCamera!;
+        Vector3 centre = RenderCheckScene.CheckerBoxPosition - Vector3.UnitZ;
+        Vector3 middle = camera.WorldToScreenPoint(centre);
+        float half = middle.Y - camera.WorldToScreenPoint(centre + Vector3.UnitY).Y;
+        return new Vector3(middle.X, middle.Y, half * 0.6f);
+    }
+
     [SkippableFact]
-    public void The_card_shows_its_box_bar_mark_caption_and_the_side_cameras_picture_where_they_belong()
+    public void The_card_shows_its_boxes_bar_mark_caption_and_the_other_cameras_pictures_where_they_belong()
     {
         string log = DrawAndCheck(1280, 720, []);
         Assert.Contains("Text is drawn in /", log);
