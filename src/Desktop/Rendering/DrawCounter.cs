@@ -1,13 +1,12 @@
 namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
-/// Counts the draw calls of a frame: each mesh draw, and each run of one texture and primitive
-/// in raylib's 2D batch (the batch sends a run in one call, and starts a new one after a flush).
+/// Counts the draw calls of a frame: each mesh draw, and each run of one texture in raylib's
+/// batch of quads (the batch sends a run in one call, and starts a new one after a flush).
 /// </summary>
 internal sealed class DrawCounter
 {
     private uint _texture = uint.MaxValue;
-    private int _mode = -1;
     private int _calls, _triangles;
 
     /// <summary>The counts of the last finished frame.</summary>
@@ -19,12 +18,11 @@ internal sealed class DrawCounter
         _triangles += triangles;
     }
 
-    /// <summary>Before adding to the 2D batch with this texture and primitive.</summary>
-    public void Batch(uint texture, int mode)
+    /// <summary>Before adding a quad with this texture to the batch.</summary>
+    public void Batch(uint texture)
     {
-        if (texture == _texture && mode == _mode) return;
+        if (texture == _texture) return;
         _texture = texture;
-        _mode = mode;
         _calls++;
     }
 
@@ -40,7 +38,7 @@ internal sealed class DrawCounter
 }
 
 /// <summary>What one frame drew.</summary>
-/// <param name="DrawCalls">Mesh draws plus 2D batch runs.</param>
+/// <param name="DrawCalls">Mesh draws plus runs of the quad batch.</param>
 /// <param name="Triangles">Triangles of the mesh draws, instances counted.</param>
 /// <param name="Cameras">Cameras that drew.</param>
 /// <param name="GpuMeshes">Engine meshes held on the GPU.</param>

@@ -6,9 +6,6 @@ namespace PortCalder.Desktop.Rendering;
 /// <summary>Draws a scene's immediate-mode labels: lines broken at newlines, placed in their rectangle by its anchor, never wrapped.</summary>
 internal sealed class OverlayPainter(GameFont font)
 {
-    /// <summary>Line advance per unit of font size, as the interface's labels use.</summary>
-    public const float LineHeightEm = 1.15f;
-
     public void Draw(Overlay overlay)
     {
         IReadOnlyList<OverlayLabel> labels = overlay.Labels;
@@ -20,7 +17,8 @@ internal sealed class OverlayPainter(GameFont font)
         ReadOnlySpan<char> text = label.Text;
         if (text.IsEmpty) return;
         float size = label.FontSize;
-        float lineHeight = size * LineHeightEm;
+        // Lines advance as the interface's labels do.
+        float lineHeight = size * Text.LineHeightEm;
         int lines = text.Count('\n') + 1;
         int row = (int)label.Alignment / 3, column = (int)label.Alignment % 3;
         Rect r = label.Rect;

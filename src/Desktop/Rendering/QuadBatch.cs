@@ -5,8 +5,8 @@ using Color = Raylib_cs.Color;
 namespace PortCalder.Desktop.Rendering;
 
 /// <summary>
-/// Textured quads and triangle fans added to raylib's batch, which draws runs of the same texture
-/// in one call: on the screen with corners mapped through a 2D transform (so turned or mirrored
+/// Textured quads and triangle fans added to raylib's batch as quads, which it draws in one call
+/// per run of the same texture: on the screen with corners mapped through a 2D transform (so turned or mirrored
 /// elements come out right, as the 2D pass draws with culling off), or in a camera's 3D pass.
 /// Every call is counted.
 /// </summary>
@@ -15,7 +15,7 @@ internal sealed class QuadBatch(DrawCounter counter)
     /// <summary>The axis-aligned box min..max of a frame mapped to the screen, sampling the texture over uvMin..uvMax.</summary>
     public void Draw(uint texture, in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color)
     {
-        Start(texture, DrawMode.Quads, 4);
+        Start(texture, 4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Corner(toScreen, min, uvMin);
         Corner(toScreen, new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y));
@@ -36,7 +36,7 @@ internal sealed class QuadBatch(DrawCounter counter)
         Vector2 size = max - min, uvSize = uvMax - uvMin;
         // Each triangle goes as a quad with its last corner twice: rlgl drops the texture when the
         // primitive changes, and staying with quads keeps the interface in one run.
-        Start(texture, DrawMode.Quads, 4 * (points.Length - 2));
+        Start(texture, 4 * (points.Length - 2));
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -55,7 +55,7 @@ internal sealed class QuadBatch(DrawCounter counter)
     /// </summary>
     public void Draw(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
-        Start(texture, DrawMode.Quads, 4);
+        Start(texture, 4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Corner(a, 0f, 0f);
         Corner(b, 0f, 1f);
@@ -70,13 +70,13 @@ internal sealed class QuadBatch(DrawCounter counter)
     /// <summary>raylib sent the batch; what follows is a new call.</summary>
     public void Flushed() => counter.Flushed();
 
-    private void Start(uint texture, DrawMode mode, int vertices)
+    private void Start(uint texture, int vertices)
     {
         // A full batch is sent first, and what follows is a new call.
         if (Rlgl.CheckRenderBatchLimit(vertices)) counter.Flushed();
-        counter.Batch(texture, (int)mode);
+        counter.Batch(texture);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(mode);
+        Rlgl.Begin(DrawMode.Quads);
     }
 
     private static void Corner(Vector3 p, float u, float v)
