@@ -73,8 +73,9 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     public void Present(Simulation simulation)
     {
         int frame = simulation.Time.FrameCount;
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         GatherPasses(simulation);
+        // A camera over the whole window clears it anyway; on software GL a clear costs a pass over every pixel.
+        if (!CoversWindow()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         bool screenDrawn = false;
         foreach (Pass pass in _passes)
         {
@@ -143,6 +144,16 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
             IReadOnlyList<Camera> cameras = system.Cameras;
             for (int i = 0; i < cameras.Count; i++) _passes.Add(new Pass(cameras[i], system, other));
         }
+    }
+
+    private bool CoversWindow()
+    {
+        foreach (Pass pass in _passes)
+        {
+            Rect r = pass.Camera.ViewportRect;
+            if (pass.Camera.TargetTexture is null && r.X <= 0f && r.Y <= 0f && r.XMax >= 1f && r.YMax >= 1f) return true;
+        }
+        return false;
     }
 
     private void WarnNothingOnScreen(Scene? scene)
