@@ -16,5 +16,6 @@ public static class GameScenes
         catalogue.Register("Playground", PlaygroundScene.Build);
         catalogue.Register("Benchmark", BenchmarkScene.Build);
         catalogue.Register("RenderCheck", RenderCheckScene.Build);
+        catalogue.Register(PhysicsPlaygroundScene.SceneName, PhysicsPlaygroundScene.Build);
     }
 }
