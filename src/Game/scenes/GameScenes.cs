@@ -15,6 +15,8 @@ public static class GameScenes
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Register("Playground", PlaygroundScene.Build);
+        catalogue.Register("Benchmark", BenchmarkScene.Build);
+        catalogue.Register("RenderCheck", RenderCheckScene.Build);
         catalogue.Register(PhysicsPlaygroundScene.SceneName, PhysicsPlaygroundScene.Build);
         // The menu's play and the pause menu's new game load "ToHome"; trigger points in the world load "ToCity".
         catalogue.Register("ToHome", CityScene.Build);
