@@ -20,8 +20,8 @@ internal static class CommandLine
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --headless          run without a window (needs --frames); prints frame-time figures
-          --size WxH          window size in pixels (default: 1280x720)
-          --fullscreen        fill the screen
+          --size WxH          window size in pixels (default: the size it was left at, else 1280x720)
+          --fullscreen        fill the screen (F11 or Alt+Enter switches in play)
           --data-dir DIR      keep settings and the log in DIR
           --seed N            seed for the game's random numbers (default: 1)
           --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
@@ -86,7 +86,7 @@ internal static class CommandLine
                 case "--size":
                     if (!TryParseSize(value!, out int w, out int h))
                         return Fail($"--size needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, such as 1280x720, not '{value}'");
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
             }
         }

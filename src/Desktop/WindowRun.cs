@@ -9,7 +9,6 @@ internal static class WindowRun
 {
     /// <summary>A stall longer than this counts as this long, so the world does not leap ahead after it.</summary>
     public const float MaxFrameTime = 0.1f;
-    private const int MinWidth = 320, MinHeight = 180;
 
     public static int Run(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
     {
@@ -18,7 +17,10 @@ internal static class WindowRun
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Port Calder");
+        // Scripted runs make the same picture everywhere, so they neither use nor change what the player left.
+        WindowMemory? memory = scripted ? null : new WindowMemory(simulation.Settings);
+        WindowChoice choice = memory?.Choose(options) ?? new WindowChoice(options.Width, options.Height, options.Fullscreen);
+        Raylib.InitWindow(choice.Width, choice.Height, "Port Calder");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("port-calder: the window could not be opened.");
@@ -39,14 +41,21 @@ internal static class WindowRun
                 errors.WriteLine("port-calder: the graphics driver would not compile the scene shader (see the log for its complaint).");
                 return ExitCode.Failure;
             }
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            var window = new WindowMode(memory);
+            window.Start(choice.Fullscreen);
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
             using var renderer = new SceneRenderer(shader, simulation.Log);
             simulation.Presenter = renderer;
-            return Loop(simulation, options, output, errors);
+            try
+            {
+                return Loop(simulation, options, window, output, errors);
+            }
+            finally
+            {
+                window.Close();
+            }
         }
         finally
         {
@@ -55,9 +64,10 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int Loop(Simulation simulation, LaunchOptions options, WindowMode window, TextWriter output, TextWriter errors)
     {
-        var input = new InputFeeder();
+        var input = new InputFeeder(simulation.Log.For("input"));
+        var shots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), simulation.Log.For("desktop"));
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
         string? screenshotProblem = null;
@@ -66,11 +76,15 @@ internal static class WindowRun
             long start = Stopwatch.GetTimestamp();
             // A scripted run steps a fixed 1/60 s so that its picture is the same on every machine.
             float dt = times is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : Simulation.DefaultFrameTime;
+            input.Feed(simulation.Input, dt);
+            if (input.Keys.ToggleFullscreen) window.Toggle();
+            if (input.Keys.Screenshot) shots.Requested = true;
+            window.Track(dt);
             simulation.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Feed(simulation.Input);
 
             Raylib.BeginDrawing();
             simulation.Step(dt);
+            shots.SaveIfRequested();
             bool last = ++frame == options.Frames;
             if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
             Raylib.EndDrawing();
