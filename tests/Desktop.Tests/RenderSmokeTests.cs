@@ -3,6 +3,7 @@ using PortCalder.Engine.Tests.Core;
 using PortCalder.Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace PortCalder.Desktop.Tests;
 

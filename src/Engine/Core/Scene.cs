@@ -25,6 +25,8 @@ public sealed partial class Scene
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
     private readonly List<SceneSystem> _systems = new();
     private readonly Dictionary<Type, SceneSystem> _systemsByType = new();
+    // Phases walk this copy, so a system made during a phase (a click that casts the first ray) joins from the next one.
+    private SceneSystem[] _systemPass = [];
     private readonly List<SceneObject> _subtree = new();
 
     internal Scene(Simulation simulation, string name, int buildIndex, int seed)
@@ -174,11 +176,18 @@ public sealed partial class Scene
     public T GetSystem<T>() where T : SceneSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out SceneSystem? s)) return (T)s;
-        var system = new T { Scene = this };
+        return AddSystem(new T());
+    }
+
+    // Kept apart from GetSystem: a lambda capturing the new system there made every lookup allocate.
+    private T AddSystem<T>(T system) where T : SceneSystem
+    {
+        system.Scene = this;
         _systemsByType[typeof(T)] = system;
         int at = _systems.FindIndex(x => x.Order > system.Order);
         if (at < 0) _systems.Add(system);
         else _systems.Insert(at, system);
+        _systemPass = _systems.ToArray();
         system.Initialize();
         return system;
     }
@@ -225,7 +234,7 @@ public sealed partial class Scene
     internal void BeginFrame()
     {
         FlushPending();
-        foreach (SceneSystem s in _systems) s.BeginFrame();
+        foreach (SceneSystem s in _systemPass) s.BeginFrame();
     }
 
     internal void RunFixedUpdate()
@@ -243,7 +252,7 @@ public sealed partial class Scene
 
     internal void RunPhysicsSystems(float dt)
     {
-        foreach (SceneSystem s in _systems) s.PhysicsStep(dt);
+        foreach (SceneSystem s in _systemPass) s.PhysicsStep(dt);
         Sequences.RunPhysicsPass(Simulation.Time.PhysicsStepCount);
         FlushPending();
     }
@@ -275,7 +284,7 @@ public sealed partial class Scene
         }
         _updates.Sweep();
         FlushPending();
-        foreach (SceneSystem s in _systems) s.AfterUpdate();
+        foreach (SceneSystem s in _systemPass) s.AfterUpdate();
     }
 
     internal void RunSequencesAndDelayedCalls()
@@ -297,7 +306,7 @@ public sealed partial class Scene
         }
         _lateUpdates.Sweep();
         FlushPending();
-        foreach (SceneSystem s in _systems) s.AfterLateUpdate();
+        foreach (SceneSystem s in _systemPass) s.AfterLateUpdate();
     }
 
     internal void RunOverlay()
@@ -339,7 +348,7 @@ public sealed partial class Scene
             }
         }
         _destroyQueue.Clear();
-        foreach (SceneSystem s in _systems) s.EndFrame();
+        foreach (SceneSystem s in _systemPass) s.EndFrame();
     }
 
     // ---------------------------------------------------------------- lifecycle
@@ -601,7 +610,7 @@ public sealed partial class Scene
     {
         if (IsUnloaded) return;
         foreach (SceneObject root in _roots.ToArray()) DestroyObjectNow(root);
-        foreach (SceneSystem s in _systems) s.Shutdown();
+        foreach (SceneSystem s in _systemPass) s.Shutdown();
         IsUnloaded = true;
         _templates.Clear();
         _pending.Clear();

@@ -91,6 +91,7 @@ public sealed partial class Simulation : IDisposable
             if (Time.TimeScale > 0f) ForEachScene(static s => s.RunSequencesAndDelayedCalls());
             ForEachScene(static s => s.RunLateUpdate());
             ForEachScene(static s => s.RunOverlay());
+            _audio?.EndFrame(Time.UnscaledDeltaTime);
             Presenter?.Present(this);
             ForEachScene(static s => s.RunEndOfFrame());
             Settings.Save();

@@ -3,13 +3,27 @@ using System.Numerics;
 namespace PortCalder.Engine;
 
 /// <summary>
-/// Triangle geometry: positions, normals, vertex colours, texture coordinates and indices
-/// (clockwise when seen from the front, in the engine's left-handed frame). The host uploads a
-/// mesh once and again only when <see cref="Version"/> changes.
+/// Triangle geometry: positions, normals, vertex colours, texture coordinates and indices, split
+/// into sub-meshes that each take one material of the renderer.
+/// <para>
+/// Winding: a triangle (a, b, c) is seen from its front when it runs clockwise in the engine's
+/// left-handed frame, so <c>Vector3.Cross(b - a, c - a)</c> points out of the front face. However
+/// a host maps the frame (the engine's matrices straight into OpenGL, or X mirrored into a
+/// right-handed library together with the camera), a correct picture shows front faces clockwise
+/// on screen; on OpenGL's counter-clockwise default the host culls the other side
+/// (<c>glFrontFace(GL_CW)</c>, or in raylib <c>Rlgl.SetCullFace(0)</c>, which culls what raylib counts
+/// as front faces).
+/// </para>
+/// <para>
+/// The host uploads a mesh once and again only when <see cref="Version"/> changes. Indices are
+/// 32-bit; a host with 16-bit index buffers splits meshes above 65,535 vertices.
+/// </para>
 /// </summary>
-public sealed class Mesh
+public sealed partial class Mesh
 {
     private Vector3[] _vertices = [];
+    private int[] _indices = [];
+    private SubMesh[] _subMeshes = [new SubMesh(0, 0)];
 
     public string Name { get; set; } = "mesh";
 
@@ -19,14 +33,52 @@ public sealed class Mesh
         set
         {
             _vertices = value ?? [];
-            RecalculateBounds();
+            MarkChanged();
         }
     }
 
+    /// <summary>One per vertex, or empty.</summary>
     public Vector3[] Normals { get; set; } = [];
+    /// <summary>One per vertex, or empty (white). Multiplied with the material's colour.</summary>
     public Color[] Colors { get; set; } = [];
+    /// <summary>One per vertex, or empty.</summary>
     public Vector2[] UVs { get; set; } = [];
-    public int[] Indices { get; set; } = [];
+
+    /// <summary>Three per triangle, into <see cref="Vertices"/>. Setting them makes one sub-mesh of them all.</summary>
+    public int[] Indices
+    {
+        get => _indices;
+        set
+        {
+            _indices = value ?? [];
+            _subMeshes = [new SubMesh(0, _indices.Length)];
+            MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// Ranges of <see cref="Indices"/> drawn with one material each: material i of a renderer
+    /// draws sub-mesh i. Set after <see cref="Indices"/>; none given means one range of them all.
+    /// </summary>
+    public SubMesh[] SubMeshes
+    {
+        get => _subMeshes;
+        set
+        {
+            if (value is null || value.Length == 0)
+            {
+                _subMeshes = [new SubMesh(0, _indices.Length)];
+            }
+            else
+            {
+                foreach (SubMesh s in value)
+                    if (s.IndexStart < 0 || s.IndexCount < 0 || s.IndexStart + s.IndexCount > _indices.Length || s.IndexCount % 3 != 0)
+                        throw new ArgumentException($"Sub-mesh {s} of '{Name}' is not a whole run of triangles within its {_indices.Length} indices.");
+                _subMeshes = value;
+            }
+            Version++;
+        }
+    }
 
     /// <summary>Local bounds of the vertices.</summary>
     public Bounds Bounds { get; private set; }
@@ -35,7 +87,7 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     public int VertexCount => _vertices.Length;
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount => _indices.Length / 3;
 
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
@@ -58,56 +110,8 @@ public sealed class Mesh
             max = Vector3.Max(max, v);
         }
         Bounds = Bounds.FromMinMax(min, max);
-        Version++;
-    }
-
-    /// <summary>A box of the given size centred on the origin, flat-shaded, white.</summary>
-    public static Mesh Box(Vector3 size)
-    {
-        Vector3 h = size * 0.5f;
-        var verts = new List<Vector3>(24);
-        var normals = new List<Vector3>(24);
-        var indices = new List<int>(36);
-        void Face(Vector3 n, Vector3 u, Vector3 v)
-        {
-            // u × v = n in a left-handed frame keeps the winding clockwise from outside.
-            int start = verts.Count;
-            Vector3 c = n * Vector3.Dot(h, Vector3.Abs(n));
-            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u));
-            Vector3 dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            verts.Add(c - du - dv); verts.Add(c - du + dv); verts.Add(c + du + dv); verts.Add(c + du - dv);
-            for (int i = 0; i < 4; i++) normals.Add(n);
-            indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-        }
-        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
-        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        return new Mesh
-        {
-            Name = "box",
-            Vertices = verts.ToArray(),
-            Normals = normals.ToArray(),
-            Colors = Enumerable.Repeat(Color.White, verts.Count).ToArray(),
-            UVs = new Vector2[verts.Count],
-            Indices = indices.ToArray(),
-        };
-    }
-
-    /// <summary>A flat rectangle on the XZ plane facing up, centred on the origin.</summary>
-    public static Mesh Plane(float width, float depth)
-    {
-        float hw = width / 2, hd = depth / 2;
-        return new Mesh
-        {
-            Name = "plane",
-            Vertices = [new(-hw, 0, -hd), new(-hw, 0, hd), new(hw, 0, hd), new(hw, 0, -hd)],
-            Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
-            Colors = [Color.White, Color.White, Color.White, Color.White],
-            UVs = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-            Indices = [0, 1, 2, 0, 2, 3],
-        };
     }
 }
+
+/// <summary>A range of a mesh's index list drawn with one material.</summary>
+public readonly record struct SubMesh(int IndexStart, int IndexCount);

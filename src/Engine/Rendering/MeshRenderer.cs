@@ -1,13 +1,50 @@
 namespace PortCalder.Engine;
 
-/// <summary>Draws a mesh at its object's transform with one material per submesh (one for now).</summary>
-public sealed class MeshRenderer : Behaviour
+/// <summary>
+/// Draws a mesh at its object's transform, sub-mesh i with material i. Its object's layer decides
+/// which cameras draw it and how far away.
+/// </summary>
+public sealed class MeshRenderer : RenderComponent
 {
     public Mesh? Mesh;
+    /// <summary>
+    /// The renderer's materials. A material object is shared by every renderer that holds it;
+    /// a copy made by Instantiate gets copies of its template's materials, so repainting one
+    /// car leaves the others alone.
+    /// </summary>
     public List<Material> Materials = new();
 
-    /// <summary>True in a frame in which some enabled camera sees the renderer's bounds.</summary>
-    public bool IsVisible { get; internal set; }
+    // Visibility bookkeeping, owned by Visibility.
+    internal int _slot = -1;
+    internal int _leaf = -1;
+    internal int _visibleStamp = -1;
+    internal int _poseVersion;
+    internal int _meshVersion;
+    internal int _layer;
+    internal Mesh? _boundsMesh;
+    // Held while registered so the per-frame check skips the property chains.
+    internal SceneObject? _object;
+    internal Transform? _transform;
+
+    /// <summary>
+    /// True when some enabled camera saw the renderer in the last visibility pass (which runs
+    /// after LateUpdate, so Update reads the previous frame's answer). False before the first
+    /// pass, and while the renderer is disabled or has no mesh.
+    /// </summary>
+    public bool IsVisible => Registry is { } system && _visibleStamp == system.VisibilityStamp;
 
     public Material? Material => Materials.Count > 0 ? Materials[0] : null;
+
+    /// <summary>The world box around the mesh as the object stands now.</summary>
+    public Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    private protected override void Join(RenderSystem system)
+    {
+        _visibleStamp = -1;
+        _object = SceneObject;
+        _transform = Transform;
+        system.Add(this);
+    }
+
+    private protected override void Leave(RenderSystem system) => system.Remove(this);
 }

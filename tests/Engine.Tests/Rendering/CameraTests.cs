@@ -1,0 +1,168 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Rendering;
+
+public class CameraTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    /// <summary>A camera away from the origin, turned and tilted, so no axis lines up by luck.</summary>
+    private static Camera PlacedCamera(RenderFixture f, bool orthographic)
+    {
+        Camera c = f.Camera;
+        c.Transform.Position = new Vector3(12, 3, -40);
+        c.Transform.EulerAngles = new Vector3(15, 120, 0);
+        c.Orthographic = orthographic;
+        c.OrthographicSize = 8;
+        return c;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ray_through_the_viewport_centre_starts_on_the_near_plane_and_runs_along_the_forward(bool orthographic)
+    {
+        using var f = new RenderFixture();
+        Camera c = PlacedCamera(f, orthographic);
+        Ray ray = c.ViewportPointToRay(0.5f, 0.5f);
+        Near(c.Transform.Position + c.Transform.Forward * c.NearClip, ray.Origin);
+        Near(c.Transform.Forward, ray.Direction);
+        Vector3 onScreen = c.WorldToScreenPoint(ray.GetPoint(25));
+        Near(new Vector3(640, 360, c.NearClip + 25), onScreen);
+        Ray throughCentrePixel = c.ScreenPointToRay(new Vector2(640, 360));
+        Near(ray.Origin, throughCentrePixel.Origin);
+        Near(ray.Direction, throughCentrePixel.Direction);
+    }
+
+    public static TheoryData<bool, float, float, bool> ViewportPoints => new()
+    {
+        { false, 0f, 0f, false }, { false, 1f, 1f, false }, { false, 0.25f, 0.8f, false }, { false, 0.9f, 0.1f, true },
+        { true, 0f, 0f, false }, { true, 1f, 0.5f, false }, { true, 0.3f, 0.7f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewportPoints))]
+    public void A_point_on_a_viewport_ray_lands_on_that_point_of_the_cameras_pixels(bool orthographic, float x, float y, bool intoTexture)
+    {
+        using var f = new RenderFixture();
+        Camera c = PlacedCamera(f, orthographic);
+        if (intoTexture)
+        {
+            c.TargetTexture = new RenderTexture(256, 512);
+            c.ViewportRect = new Rect(0.5f, 0.25f, 0.5f, 0.5f);
+        }
+        Rect pixels = c.PixelRect;
+        Ray ray = c.ViewportPointToRay(x, y);
+        foreach (float distance in new[] { 1f, 30f, 400f })
+        {
+            Vector3 p = c.WorldToScreenPoint(ray.GetPoint(distance));
+            Assert.Equal(pixels.X + x * pixels.Width, p.X, 1);
+            Assert.Equal(pixels.Y + y * pixels.Height, p.Y, 1);
+            Assert.True(p.Z > 0);
+        }
+    }
+
+    [Fact]
+    public void The_pixel_rectangle_is_the_viewport_part_of_the_screen_or_the_target_texture()
+    {
+        using var f = new RenderFixture();
+        Camera c = f.Camera;
+        Assert.Equal(new Rect(0, 0, 1280, 720), c.PixelRect);
+        c.ViewportRect = new Rect(0.75f, 0f, 0.5f, 0.25f); // runs off the right: clipped to the screen
+        Assert.Equal(new Rect(960, 0, 320, 180), c.PixelRect);
+        c.TargetTexture = new RenderTexture(256, 256);
+        c.ViewportRect = new Rect(0, 0, 1, 1);
+        Assert.Equal(1f, c.Aspect);
+    }
+
+    [Fact]
+    public void Right_and_up_of_the_camera_appear_right_and_up_on_screen_and_behind_has_negative_depth()
+    {
+        using var f = new RenderFixture();
+        Camera c = PlacedCamera(f, orthographic: false);
+        Vector3 ahead = c.Transform.Position + c.Transform.Forward * 10;
+        Vector3 right = c.WorldToScreenPoint(ahead + c.Transform.Right * 2);
+        Vector3 up = c.WorldToScreenPoint(ahead + c.Transform.Up * 2);
+        Assert.True(right.X > 640 && MathF.Abs(right.Y - 360) < 1e-2f, $"right of the camera drew at {right}");
+        Assert.True(up.Y < 360 && MathF.Abs(up.X - 640) < 1e-2f, $"above the camera drew at {up}");
+        Assert.True(c.WorldToScreenPoint(c.Transform.Position - c.Transform.Forward * 5).Z < 0);
+        Assert.True(Vector3.Dot(c.ViewportPointToRay(1f, 0.5f).Direction, c.Transform.Right) > 0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hosts_matrices_put_points_where_the_camera_says_with_depth_from_near_to_far(bool orthographic)
+    {
+        using var f = new RenderFixture();
+        Camera c = PlacedCamera(f, orthographic);
+        c.NearClip = 0.5f;
+        c.FarClip = 300f;
+        Matrix4x4 viewProjection = c.ViewMatrix * c.ProjectionMatrix(c.Aspect);
+        Vector3 Ndc(Vector3 world)
+        {
+            Vector4 clip = Vector4.Transform(new Vector4(world, 1), viewProjection);
+            return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        }
+        Ray ray = c.ViewportPointToRay(0.2f, 0.9f);
+        Vector3 world = ray.GetPoint(50);
+        Vector3 ndc = Ndc(world);
+        Vector3 screen = c.WorldToScreenPoint(world);
+        Assert.Equal(screen.X, (ndc.X + 1) / 2 * 1280, 1);
+        Assert.Equal(screen.Y, (1 - ndc.Y) / 2 * 720, 1);
+        Vector3 eye = c.Transform.Position, forward = c.Transform.Forward;
+        Assert.Equal(-1f, Ndc(eye + forward * 0.5f).Z, 3);
+        Assert.Equal(1f, Ndc(eye + forward * 300f).Z, 3);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_enabled_one_tagged_MainCamera_also_among_kept_objects()
+    {
+        using var f = new RenderFixture();
+        Camera other = f.AddCamera("Map");
+        other.Depth = -1;
+        f.Sim.Step();
+        Assert.Same(f.Camera, f.Scene.MainCamera);
+
+        f.Camera.Enabled = false;
+        f.Sim.Step();
+        Assert.Null(f.Scene.MainCamera);
+
+        Camera kept = f.AddCamera("Kept");
+        kept.Tag = Camera.MainCameraTag;
+        f.Scene.KeepAcrossLoads(kept.SceneObject);
+        Scene next = f.Sim.NewScene("next");
+        f.Sim.Step();
+        Assert.Same(kept, next.MainCamera);
+    }
+
+    [Fact]
+    public void Cameras_are_listed_in_depth_order()
+    {
+        using var f = new RenderFixture();
+        Camera map = f.AddCamera("Map");
+        map.Depth = 2;
+        Camera sky = f.AddCamera("Sky");
+        sky.Depth = -1;
+        f.Sim.Step();
+        Assert.Equal([sky, f.Camera, map], f.Scene.GetSystem<RenderSystem>().Cameras);
+    }
+
+    [Fact]
+    public void Layer_cull_distances_are_copied_in_and_a_copy_of_the_camera_has_its_own()
+    {
+        using var f = new RenderFixture();
+        Camera c = f.Camera;
+        c.LayerCullDistances = [0, 0, 0, 0, 0, 0, 0, 0, 0, 200, 50];
+        Assert.Equal(32, c.LayerCullDistances.Length);
+        Assert.Equal(50, c.LayerCullDistances[10]);
+        Assert.Throws<ArgumentException>(() => c.LayerCullDistances = new float[33]);
+
+        Camera copy = f.Scene.Instantiate(c.SceneObject).GetComponent<Camera>()!;
+        copy.LayerCullDistances[10] = 70;
+        Assert.Equal(50, c.LayerCullDistances[10]);
+        Assert.Equal(200, copy.LayerCullDistances[9]);
+    }
+}
