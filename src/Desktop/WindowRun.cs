@@ -46,11 +46,12 @@ internal static class WindowRun
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
+            using AudioOutput? audio = AudioOutput.Open(simulation);
             using var renderer = new SceneRenderer(shader, simulation.Log);
             simulation.Presenter = renderer;
             try
             {
-                return Loop(simulation, options, window, output, errors);
+                return Loop(simulation, options, window, audio, output, errors);
             }
             finally
             {
@@ -64,7 +65,7 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(Simulation simulation, LaunchOptions options, WindowMode window, TextWriter output, TextWriter errors)
+    private static int Loop(Simulation simulation, LaunchOptions options, WindowMode window, AudioOutput? audio, TextWriter output, TextWriter errors)
     {
         var input = new InputFeeder(simulation.Log.For("input"));
         var shots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), simulation.Log.For("desktop"));
@@ -90,6 +91,7 @@ internal static class WindowRun
             Raylib.EndDrawing();
 
             input.ApplyCursor(simulation.Input);
+            audio?.Play();
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (last) break;
         }
