@@ -68,7 +68,7 @@ internal static class WindowRun
     private static int Loop(Simulation simulation, LaunchOptions options, WindowMode window, AudioOutput? audio, TextWriter output, TextWriter errors)
     {
         var input = new InputFeeder(simulation.Log.For("input"));
-        var shots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), simulation.Log.For("desktop"));
+        var shots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), output, simulation.Log.For("desktop"));
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
         string? screenshotProblem = null;

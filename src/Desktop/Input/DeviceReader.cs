@@ -33,6 +33,9 @@ internal sealed class DeviceReader(Logger log)
     {
         r.DeltaTime = deltaTime;
         foreach ((Key key, KeyboardKey keyboard) in KeyMap.Pairs) r.Keys[(int)key] = Raylib.IsKeyDown(keyboard);
+        // A tap shorter than a frame is already up again; raylib still queues its press, so it counts as held for this frame.
+        for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            r.Keys[(int)KeyMap.ToEngine(k)] = true;
         for (int b = 0; b < 3; b++) r.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
         r.MousePosition = Raylib.GetMousePosition();
         r.MouseDelta = Raylib.GetMouseDelta();
