@@ -8,8 +8,9 @@ internal readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color)
 
 /// <summary>
 /// The segments the debug layers want drawn this frame, in world space as the engine has them, with
-/// the shapes colliders and paths are made of. Reused from frame to frame, so gathering allocates
-/// nothing once it has grown to a scene's size.
+/// the shapes colliders are made of. Shapes are given in an object's own space with the matrix that
+/// places it, so a scaled object's shape is drawn stretched exactly as the physics has it. Reused
+/// from frame to frame, so gathering allocates nothing once it has grown to a scene's size.
 /// </summary>
 internal sealed class DebugLines
 {
@@ -42,42 +43,51 @@ internal sealed class DebugLines
         foreach ((int a, int b) in BoxEdges) Line(_corners[a], _corners[b], color);
     }
 
-    /// <summary>A circle around <paramref name="center"/> in the plane of two perpendicular unit axes.</summary>
-    public void Circle(Vector3 center, Vector3 axisA, Vector3 axisB, float radius, Color color)
+    /// <summary>A sphere of a local centre and radius as its three great circles; a scaled object stretches it as the physics does.</summary>
+    public void Sphere(in Matrix4x4 toWorld, Vector3 center, float radius, Color color)
     {
-        Vector3 previous = center + axisA * radius;
-        for (int i = 1; i <= CircleSegments; i++)
+        Circle(toWorld, center, Vector3.UnitX, Vector3.UnitY, radius, color);
+        Circle(toWorld, center, Vector3.UnitY, Vector3.UnitZ, radius, color);
+        Circle(toWorld, center, Vector3.UnitZ, Vector3.UnitX, radius, color);
+    }
+
+    /// <summary>
+    /// A capsule standing along a local unit axis, of a full height round ends included: a ring at
+    /// the centre of each end, its four sides and the ends' arcs. Shorter than its width, it is a sphere.
+    /// </summary>
+    public void Capsule(in Matrix4x4 toWorld, Vector3 center, Vector3 axis, float radius, float height, Color color)
+    {
+        float half = height * 0.5f - radius;
+        if (half <= 0f)
         {
-            float angle = i * MathF.Tau / CircleSegments;
-            Vector3 next = center + (axisA * MathF.Cos(angle) + axisB * MathF.Sin(angle)) * radius;
-            Line(previous, next, color);
-            previous = next;
+            Sphere(toWorld, center, radius, color);
+            return;
         }
+        Vector3 side = MathF.Abs(axis.X) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitX)) : Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY));
+        Vector3 front = Vector3.Cross(side, axis);
+        Vector3 top = center + axis * half, bottom = center - axis * half;
+        Circle(toWorld, top, side, front, radius, color);
+        Circle(toWorld, bottom, side, front, radius, color);
+        foreach (Vector3 d in (ReadOnlySpan<Vector3>)[side, -side, front, -front])
+            Line(Vector3.Transform(bottom + d * radius, toWorld), Vector3.Transform(top + d * radius, toWorld), color);
+        Arc(toWorld, top, side, axis, radius, MathF.PI, color);
+        Arc(toWorld, top, front, axis, radius, MathF.PI, color);
+        Arc(toWorld, bottom, side, -axis, radius, MathF.PI, color);
+        Arc(toWorld, bottom, front, -axis, radius, MathF.PI, color);
     }
 
-    /// <summary>A sphere as its three great circles along the given frame's axes.</summary>
-    public void Sphere(Vector3 center, Quaternion rotation, float radius, Color color)
+    /// <summary>The edges of indexed triangles (an edge two triangles share is drawn twice).</summary>
+    public void Triangles(in Matrix4x4 toWorld, IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices, Color color)
     {
-        Vector3 x = Vector3.Transform(Vector3.UnitX, rotation), y = Vector3.Transform(Vector3.UnitY, rotation), z = Vector3.Transform(Vector3.UnitZ, rotation);
-        Circle(center, x, y, radius, color);
-        Circle(center, y, z, radius, color);
-        Circle(center, z, x, radius, color);
-    }
-
-    /// <summary>A capsule between the centres of its two round ends: a ring at each end, its four sides, and the ends' arcs.</summary>
-    public void Capsule(Vector3 bottom, Vector3 top, float radius, Color color)
-    {
-        Vector3 along = top - bottom;
-        Vector3 up = along.LengthSquared() > 1e-12f ? Vector3.Normalize(along) : Vector3.UnitY;
-        Vector3 side = Vector3.Normalize(Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-        Vector3 front = Vector3.Cross(side, up);
-        Circle(bottom, side, front, radius, color);
-        Circle(top, side, front, radius, color);
-        foreach (Vector3 d in (ReadOnlySpan<Vector3>)[side, -side, front, -front]) Line(bottom + d * radius, top + d * radius, color);
-        HalfCircle(top, side, up, radius, color);
-        HalfCircle(top, front, up, radius, color);
-        HalfCircle(bottom, side, -up, radius, color);
-        HalfCircle(bottom, front, -up, radius, color);
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            Vector3 a = Vector3.Transform(vertices[indices[i]], toWorld);
+            Vector3 b = Vector3.Transform(vertices[indices[i + 1]], toWorld);
+            Vector3 c = Vector3.Transform(vertices[indices[i + 2]], toWorld);
+            Line(a, b, color);
+            Line(b, c, color);
+            Line(c, a, color);
+        }
     }
 
     /// <summary>A small three-axis cross marking a point.</summary>
@@ -89,15 +99,18 @@ internal sealed class DebugLines
         Line(at - new Vector3(0, 0, h), at + new Vector3(0, 0, h), color);
     }
 
-    // From one side of the ring over the end to the other: the arc through `bulge`.
-    private void HalfCircle(Vector3 center, Vector3 across, Vector3 bulge, float radius, Color color)
+    private void Circle(in Matrix4x4 toWorld, Vector3 center, Vector3 axisA, Vector3 axisB, float radius, Color color) =>
+        Arc(toWorld, center, axisA, axisB, radius, MathF.Tau, color);
+
+    // From axisA through axisB, turning by `sweep` radians, in local space and then placed.
+    private void Arc(in Matrix4x4 toWorld, Vector3 center, Vector3 axisA, Vector3 axisB, float radius, float sweep, Color color)
     {
-        Vector3 previous = center + across * radius;
-        int segments = CircleSegments / 2;
+        int segments = Math.Max(2, (int)MathF.Round(CircleSegments * sweep / MathF.Tau));
+        Vector3 previous = Vector3.Transform(center + axisA * radius, toWorld);
         for (int i = 1; i <= segments; i++)
         {
-            float angle = i * MathF.PI / segments;
-            Vector3 next = center + (across * MathF.Cos(angle) + bulge * MathF.Sin(angle)) * radius;
+            float angle = i * sweep / segments;
+            Vector3 next = Vector3.Transform(center + (axisA * MathF.Cos(angle) + axisB * MathF.Sin(angle)) * radius, toWorld);
             Line(previous, next, color);
             previous = next;
         }
