@@ -27,6 +27,13 @@ internal sealed class DeviceReader(Logger log)
         (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly (Key, KeyboardKey)[] Modifiers =
+    [
+        (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+    ];
+
     private int _pad = -1;
 
     public void Read(DeviceReadings r, float deltaTime)
@@ -36,6 +43,8 @@ internal sealed class DeviceReader(Logger log)
         // A tap shorter than a frame is already up again; raylib still queues its press, so it counts as held for this frame.
         for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
             r.Keys[(int)KeyMap.ToEngine(k)] = true;
+        // A modifier let go since the last frame was still down when a key pressed with it went down (Alt+Enter typed quickly).
+        foreach ((Key key, KeyboardKey keyboard) in Modifiers) r.Keys[(int)key] |= Raylib.IsKeyReleased(keyboard);
         for (int b = 0; b < 3; b++) r.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
         r.MousePosition = Raylib.GetMousePosition();
         r.MouseDelta = Raylib.GetMouseDelta();
