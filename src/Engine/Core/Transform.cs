@@ -25,6 +25,9 @@ public sealed class Transform : Component
     /// <summary>Grows whenever the world pose of this transform may have changed.</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>Called as <see cref="PoseVersion"/> grows; the physics world listens on the transforms it carries.</summary>
+    internal Action<Transform>? PoseChanged;
+
     public Transform? Parent
     {
         get => _parent;
@@ -291,6 +294,7 @@ public sealed class Transform : Component
         _worldStale = true;
         _inverseStale = true;
         PoseVersion++;
+        PoseChanged?.Invoke(this);
         foreach (Transform c in _children) c.MarkStale();
     }
 

@@ -1,6 +1,109 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace PortCalder.Engine;
 
-/// <summary>The base of every collider shape.</summary>
+/// <summary>
+/// The base of every collider shape. A collider belongs to the nearest <see cref="Rigidbody"/> on
+/// its object or above it; with none, it is static and follows its transform when moved. A trigger
+/// collider takes no part in contacts: after each physics step, every pair of a trigger and another
+/// collider that overlap, where at least one side belongs to a body, gives <c>OnTriggerEnter</c> on
+/// the first step, <c>OnTriggerStay</c> on each later step, and <c>OnTriggerExit</c> once it ends or
+/// either side leaves the world. Calls go to the enabled behaviours on each collider's object and on
+/// the object of its body.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    [CloneField] private bool _isTrigger;
+    [CloneField] private Vector3 _center;
+
+    // World bookkeeping while registered; never copied.
+    internal PhysicsWorld? _world;
+    internal PhysicsBody? _body;
+    internal int _id;
+    internal int _shapeStamp;
+    internal int _syncedPoseVersion = -1;
+    internal int _queryMark;
+    internal Matrix4x4 _placement;
+    internal readonly List<RigidBodyShape> _shapes = new();
+
+    /// <summary>A trigger only reports overlaps; bodies pass through it.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            _world?.TriggerFlagChanged(value);
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The shape's centre in the object's own coordinates.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = PhysicsGuard.Finite(this, value, "collider centre");
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null while it is static or out of the world.</summary>
+    public Rigidbody? AttachedRigidbody => _body?.Owner;
+
+    /// <summary>The world box around the collider as the physics world has it; empty at the object's position while out of the world.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            JBoundingBox box = _shapes[0].WorldBoundingBox;
+            for (int i = 1; i < _shapes.Count; i++) JBoundingBox.CreateMerged(box, _shapes[i].WorldBoundingBox, out box);
+            return Bounds.FromMinMax(box.Min.UnsafeAs<Vector3>(), box.Max.UnsafeAs<Vector3>());
+        }
+    }
+
+    /// <summary>Whether the collider's volume counts towards its body's mass and centre.</summary>
+    internal virtual bool HasMass => !_isTrigger;
+
+    protected override void OnEnable() => Scene.Physics.Register(this);
+
+    protected override void OnDisable() => _world?.Unregister(this);
+
+    internal override void OnMovedToScene(Scene from)
+    {
+        if (_world is null) return;
+        _world.Unregister(this);
+        Scene.Physics.Register(this);
+    }
+
+    /// <summary>Adds this collider's shapes, placed by a matrix from collider-local to body coordinates (scale included).</summary>
+    internal abstract void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into);
+
+    /// <summary>Moves the existing shapes to a new placement; false when they must be made again.</summary>
+    internal virtual bool TryPlace(Matrix4x4 toBody)
+    {
+        Matrix4x4 place = ToShape(toBody);
+        if (_shapes is not [ColliderShape wrapped] || Placement.IsIdentity(place)) return false;
+        wrapped.Place(place);
+        return true;
+    }
+
+    /// <summary>The primitive itself when it sits at the body's origin, else the primitive placed.</summary>
+    private protected RigidBodyShape Placed(Matrix4x4 toBody, Func<RigidBodyShape> owned, Func<RigidBodyShape> plain)
+    {
+        Matrix4x4 place = ToShape(toBody);
+        return Placement.IsIdentity(place) ? owned() : new ColliderShape(this, plain(), place);
+    }
+
+    /// <summary>Where the solver's primitive sits in the object's own coordinates.</summary>
+    private protected virtual Matrix4x4 ShapeFrame => Matrix4x4.CreateTranslation(_center);
+
+    private protected Matrix4x4 ToShape(Matrix4x4 toBody) => ShapeFrame * toBody;
+
+    private protected void ShapeChanged() => _body?.Recreate(this);
 }

@@ -1,0 +1,28 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace PortCalder.Engine;
+
+// A collider's primitive sitting exactly at its body's origin needs no placement wrapper, which
+// saves the solver a call on every support query. These are those primitives, owned.
+
+internal sealed class ColliderBox(Collider collider, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+    public bool IsTrigger { get; } = collider.IsTrigger;
+    public SceneObject SceneObject { get; } = collider.SceneObject;
+}
+
+internal sealed class ColliderSphere(Collider collider, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+    public bool IsTrigger { get; } = collider.IsTrigger;
+    public SceneObject SceneObject { get; } = collider.SceneObject;
+}
+
+internal sealed class ColliderCapsule(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+    public bool IsTrigger { get; } = collider.IsTrigger;
+    public SceneObject SceneObject { get; } = collider.SceneObject;
+}

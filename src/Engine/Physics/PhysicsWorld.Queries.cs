@@ -1,0 +1,103 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace PortCalder.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RaycastHit> _hits = new();
+    private readonly List<Collider> _found = new();
+    private DynamicTree.RayCastFilterPre? _rayPre;
+    private DynamicTree.RayCastFilterPost? _rayPost;
+    private int _queryMask;
+    private bool _queryTriggers;
+    private int _queryMark;
+
+    /// <summary>
+    /// The nearest collider along a ray. Colliders the ray starts inside are not hit; triggers only
+    /// when asked. A ray with no direction, or that is not finite, hits nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        hit = default;
+        if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
+        _rayPre ??= AcceptsProxy;
+        _rayPost ??= static r => r.Lambda > 0f;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? Tree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : Tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || ColliderShape.Owner(proxy!) is not { } collider) return false;
+        hit = new RaycastHit((o + lambda * d).UnsafeAs<Vector3>(), Vector3.Normalize(normal.UnsafeAs<Vector3>()), lambda, collider);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider along a ray, nearest first, each once.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return [];
+        _candidates.Clear();
+        _hits.Clear();
+        Tree.Query(_candidates, o, d);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (!AcceptsProxy(proxy) || !((RigidBodyShape)proxy).RayCast(o, d, out JVector normal, out float lambda)) continue;
+            if (lambda <= 0f || lambda > maxDistance) continue;
+            Collider c = ColliderShape.Owner(proxy)!;
+            int seen = _hits.FindIndex(h => ReferenceEquals(h.Collider, c));
+            var hit = new RaycastHit((o + lambda * d).UnsafeAs<Vector3>(), Vector3.Normalize(normal.UnsafeAs<Vector3>()), lambda, c);
+            if (seen < 0) _hits.Add(hit);
+            else if (lambda < _hits[seen].Distance) _hits[seen] = hit;
+        }
+        _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return _hits.ToArray();
+    }
+
+    /// <summary>Every collider that overlaps a sphere, each once.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        if (!Mathf.IsFinite(center) || !float.IsFinite(radius) || radius <= 0f) return [];
+        _queryMask = layerMask;
+        _queryTriggers = triggers == TriggerQuery.Include;
+        _queryMark++;
+        _candidates.Clear();
+        _found.Clear();
+        JVector c = JVector.UnsafeFrom(center);
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        Tree.Query(_candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (!AcceptsProxy(proxy)) continue;
+            Collider collider = ColliderShape.Owner(proxy)!;
+            if (collider._queryMark == _queryMark) continue;
+            var shape = (RigidBodyShape)proxy;
+            ref var body = ref shape.RigidBody.Data;
+            if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) continue;
+            collider._queryMark = _queryMark;
+            _found.Add(collider);
+        }
+        return _found.ToArray();
+    }
+
+    private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, TriggerQuery triggers, out JVector o, out JVector d)
+    {
+        o = JVector.UnsafeFrom(origin);
+        float length = direction.Length();
+        d = length > 0f ? JVector.UnsafeFrom(direction / length) : JVector.Zero;
+        _queryMask = layerMask;
+        _queryTriggers = triggers == TriggerQuery.Include;
+        return length > 1e-12f && float.IsFinite(length) && Mathf.IsFinite(origin) && maxDistance > 0f;
+    }
+
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
+        ColliderShape.Owner(proxy) is { } c && (_queryTriggers || !c.IsTrigger) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0;
+}

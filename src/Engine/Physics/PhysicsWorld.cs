@@ -1,0 +1,401 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace PortCalder.Engine;
+
+/// <summary>
+/// A scene's physics on the Jitter2 solver. Each physics step, after every FixedUpdate: moved
+/// transforms reach their bodies, the solver steps, simulated bodies write their poses back, and
+/// trigger and contact events go out. Everything runs on the frame thread; queries see the world
+/// as the last step (or a later <see cref="SyncTransforms"/>) left it.
+/// </summary>
+public sealed partial class PhysicsWorld : SceneSystem
+{
+    /// <summary>Walls this thin must still stop the fastest bodies; faster bodies are swept.</summary>
+    internal const float ThinWall = 0.5f;
+
+    private World _world = null!;
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<(Component Component, bool Join)> _deferred = new();
+    private readonly List<(Collider Collider, PhysicsBody? Owner)> _rehome = new();
+    private readonly List<Transform> _moved = new();
+    private readonly HashSet<Transform> _movedSet = new();
+    private readonly List<PhysicsBody> _awake = new();
+    private Action<Transform> _onPoseChanged = null!;
+    private TriggerTracker _triggers = null!;
+    private ContactTracker _contacts = null!;
+    private int _nextColliderId;
+    private int _stamp;
+    private bool _delivering;
+
+    /// <summary>Steps the solver on its worker threads (off for a single-threaded host or a test that counts allocations).</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    public PhysicsLayers Layers => Scene.Simulation.Layers;
+
+    /// <summary>Bodies in the solver, static colliders' own bodies included.</summary>
+    public int BodyCount => _world.RigidBodies.Count - 1; // less the solver's own fixed body
+
+    internal DynamicTree Tree => _world.DynamicTree;
+    internal World Solver => _world;
+
+    protected internal override void Initialize()
+    {
+        _world = new World
+        {
+            // The regular solver gives different results for identical runs.
+            SolveMode = SolveMode.Deterministic,
+            NarrowPhaseFilter = new MeshContactFilter(),
+            BroadPhaseFilter = new LayerFilter(Layers),
+        };
+        _triggers = new TriggerTracker(this);
+        _world.DynamicTree.Filter = _triggers.TreeFilter;
+        _contacts = new ContactTracker(this);
+        _onPoseChanged = t =>
+        {
+            if (_movedSet.Add(t)) _moved.Add(t);
+        };
+    }
+
+    protected internal override void PhysicsStep(float dt) => Step(dt);
+
+    protected internal override void Shutdown()
+    {
+        _events.Clear();
+        _triggers.Clear();
+        _contacts.Clear();
+        _world.Dispose();
+    }
+
+    /// <summary>One physics step; the engine calls it after every FixedUpdate.</summary>
+    internal void Step(float dt)
+    {
+        SyncTransforms();
+        foreach (RigidBody j in _world.RigidBodies.Active)
+        {
+            // The solver may list a static body it was told moved among the awake ones.
+            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
+            if (b.IsDynamic) b.UpdateContinuousDetection(dt);
+            else b.SteerKinematic(dt);
+        }
+        _world.Step(dt, MultiThreaded);
+        WriteBack();
+        _triggers.Update();
+        DeliverEvents();
+    }
+
+    /// <summary>Brings bodies and colliders in line with transforms moved since the last step, so queries see them now.</summary>
+    public void SyncTransforms()
+    {
+        // Only transforms that told us they moved; a city of static colliders costs nothing while it stands still.
+        for (int i = 0; i < _moved.Count; i++) Sync(_moved[i]);
+        _moved.Clear();
+        _movedSet.Clear();
+        if (_rehome.Count == 0) return;
+        foreach ((Collider c, PhysicsBody? owner) in _rehome) Rehome(c, owner);
+        _rehome.Clear();
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Register(Collider c)
+    {
+        if (Defer(c, true) || c._world is not null) return;
+        c._world = this;
+        c._id = ++_nextColliderId;
+        c.Transform.PoseChanged = _onPoseChanged;
+        if (c.IsTrigger) _triggers.TriggerCount++;
+        Attach(c, OwnerBodyOf(c) ?? NewStaticBody(c));
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (Defer(c, false) || !ReferenceEquals(c._world, this)) return;
+        Detach(c);
+        _triggers.Forget(c);
+        if (c.IsTrigger) _triggers.TriggerCount--;
+        c._world = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (Defer(rb, true) || rb._body is not null) return;
+        RigidBody jitter = _world.CreateRigidBody();
+        var body = new PhysicsBody(this, jitter, rb.Transform, rb);
+        rb._body = body;
+        rb.Transform.PoseChanged = _onPoseChanged;
+        jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jitter.AffectedByGravity = rb.UseGravity;
+        body.UpdateDamping();
+        body.Teleport(rb.Transform.Position, rb.Transform.Rotation);
+        body.SyncedPoseVersion = rb.Transform.PoseVersion;
+        body.Depth = DepthOf(rb.Transform);
+        foreach (Collider c in rb.SceneObject.GetComponentsInChildren<Collider>())
+            if (ReferenceEquals(c._world, this) && ReferenceEquals(OwnerBodyOf(c), body)) Rehome(c, body);
+        body.UpdateMass();
+        if (!rb.IsKinematic)
+        {
+            jitter.Velocity = JVector.UnsafeFrom(rb.VelocityBeforeJoining);
+            jitter.AngularVelocity = JVector.UnsafeFrom(rb.AngularVelocityBeforeJoining);
+        }
+        SubscribeContacts(body);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (Defer(rb, false) || rb._body is not { } body || !ReferenceEquals(body.World, this)) return;
+        rb._body = null;
+        foreach (Collider c in body.Colliders.ToArray()) Rehome(c, OwnerBodyOf(c));
+        _world.Remove(body.Jitter);
+    }
+
+    /// <summary>Inside event delivery, joins and leaves wait until every handler has run.</summary>
+    private bool Defer(Component c, bool join)
+    {
+        if (!_delivering) return false;
+        _deferred.Add((c, join));
+        return true;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        c._body = body;
+        c._shapeStamp = NextStamp();
+        body.Attach(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        PhysicsBody body = c._body!;
+        body.Detach(c);
+        c._body = null;
+        c._shapeStamp = NextStamp();
+        if (body.IsStatic) _world.Remove(body.Jitter);
+    }
+
+    private void Rehome(Collider c, PhysicsBody? owner)
+    {
+        if (!ReferenceEquals(c._world, this)) return;
+        Detach(c);
+        Attach(c, owner ?? NewStaticBody(c));
+    }
+
+    /// <summary>The body of the nearest rigidbody in this world on the collider's object or above it.</summary>
+    private PhysicsBody? OwnerBodyOf(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+            foreach (Component comp in t.SceneObject._components)
+                if (comp is Rigidbody { _body: { } body } && ReferenceEquals(body.World, this)) return body;
+        return null;
+    }
+
+    private PhysicsBody NewStaticBody(Collider c)
+    {
+        RigidBody jitter = _world.CreateRigidBody();
+        jitter.MotionType = MotionType.Static;
+        var body = new PhysicsBody(this, jitter, c.Transform, null);
+        body.Teleport(c.Transform.Position, c.Transform.Rotation);
+        body.SyncedPoseVersion = c.Transform.PoseVersion;
+        SubscribeContacts(body);
+        return body;
+    }
+
+    // Both bodies of a contact raise the solver's events; the first body's subscription answers.
+    private void SubscribeContacts(PhysicsBody body)
+    {
+        RigidBody jitter = body.Jitter;
+        jitter.BeginCollide += a => { if (ReferenceEquals(a.Body1, jitter)) _contacts.Begin(a); };
+        jitter.EndCollide += a => { if (ReferenceEquals(a.Body1, jitter)) _contacts.End(a); };
+    }
+
+    // ---------------------------------------------------------------- shapes
+
+    internal void AddShapes(PhysicsBody body, Collider c)
+    {
+        if (c._shapes.Count == 0) return;
+        body.Jitter.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape s in c._shapes) _shapeOwners[s.ShapeId] = c;
+    }
+
+    internal void RemoveShapes(PhysicsBody body, Collider c)
+    {
+        if (c._shapes.Count == 0) return;
+        _contacts.ShapesLeaving(body.Jitter, c);
+        body.Jitter.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape s in c._shapes) _shapeOwners.Remove(s.ShapeId);
+        c._shapeStamp = NextStamp();
+    }
+
+    /// <summary>Tells the broad phase a shape moved within its body.</summary>
+    internal void RefreshShape(RigidBodyShape s) => _world.DynamicTree.Update(s);
+
+    internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
+
+    internal void TriggerFlagChanged(bool isTrigger) => _triggers.TriggerCount += isTrigger ? 1 : -1;
+
+    // ---------------------------------------------------------------- per step
+
+    private void Sync(Transform t)
+    {
+        if (t.IsDestroyed) return;
+        int version = t.PoseVersion;
+        List<Component> components = t.SceneObject._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Rigidbody { _body: { } body } when ReferenceEquals(body.World, this):
+                    if (version != body.SyncedPoseVersion) PullPose(body);
+                    break;
+                case Collider c when ReferenceEquals(c._world, this):
+                    PhysicsBody b = c._body!;
+                    if (b.IsStatic && version != b.SyncedPoseVersion) PullPose(b);
+                    if (version != c._syncedPoseVersion) CheckPlacement(b, c);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A collider moved: it may sit elsewhere in its body, or belong to another body now.</summary>
+    private void CheckPlacement(PhysicsBody b, Collider c)
+    {
+        PhysicsBody? owner = OwnerBodyOf(c);
+        if (!ReferenceEquals(owner, b) && !(owner is null && b.IsStatic))
+        {
+            _rehome.Add((c, owner));
+            return;
+        }
+        Matrix4x4 placement = b.PlacementOf(c);
+        c._syncedPoseVersion = c.Transform.PoseVersion;
+        if (!Placement.NearlyEqual(placement, c._placement)) b.PlaceAgain(c, placement);
+    }
+
+    private void PullPose(PhysicsBody b)
+    {
+        Transform t = b.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        b.SyncedPoseVersion = t.PoseVersion;
+        if (!b.IsStatic) b.Depth = DepthOf(t);
+        JQuaternion orientation = JQuaternion.UnsafeFrom(rotation);
+        JVector origin = JVector.UnsafeFrom(position + Vector3.Transform(b.CenterOfMass, rotation));
+        if (b.Owner is { IsKinematic: true })
+        {
+            b.TargetPosition = origin;
+            b.TargetOrientation = orientation;
+            // A resting kinematic body is asleep and not steered with the awake ones; start it now.
+            b.SteerKinematic(Time.FixedStep);
+        }
+        else if (origin != b.SyncedPosition || orientation != b.SyncedOrientation)
+        {
+            b.Teleport(position, rotation);
+        }
+    }
+
+    private void WriteBack()
+    {
+        _awake.Clear();
+        bool nested = false;
+        foreach (RigidBody j in _world.RigidBodies.Active)
+        {
+            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
+            _awake.Add(b);
+            nested |= b.Depth > 0;
+        }
+        if (nested) SortByDepth(_awake);
+        foreach (PhysicsBody b in _awake)
+        {
+            RigidBody j = b.Jitter;
+            JVector position = j.Position;
+            JQuaternion orientation = j.Orientation;
+            if (position == b.SyncedPosition && orientation == b.SyncedOrientation) continue;
+            b.SyncedPosition = position;
+            b.SyncedOrientation = orientation;
+            b.MotionStamp = NextStamp();
+            if (!b.IsDynamic) continue;
+            Transform t = b.Transform;
+            // The body's own move is no news to us; its children still say when they move with it.
+            t.PoseChanged = null;
+            t.SetPositionAndRotation(b.ObjectPosition, orientation.UnsafeAs<Quaternion>());
+            t.PoseChanged = _onPoseChanged;
+            // Reading the pose back settles it, so a later move by game code raises the version again.
+            _ = t.Position;
+            b.SyncedPoseVersion = t.PoseVersion;
+            foreach (Collider c in b.Colliders)
+                if (ReferenceEquals(c.Transform, t)) c._syncedPoseVersion = t.PoseVersion;
+        }
+    }
+
+    /// <summary>Parents write back before their children, so a child body is not dragged by its parent's move.</summary>
+    private static void SortByDepth(List<PhysicsBody> bodies)
+    {
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].Depth > b.Depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = b;
+        }
+    }
+
+    internal void Queue(in PhysicsEvent e) => _events.Add(e);
+
+    private void DeliverEvents()
+    {
+        if (_events.Count == 0) return;
+        _delivering = true;
+        try
+        {
+            // Handlers may add events (a collider resized mid-contact); they go out in this pass.
+            for (int i = 0; i < _events.Count; i++) PhysicsEventDelivery.Deliver(_events[i]);
+        }
+        finally
+        {
+            _events.Clear();
+            _delivering = false;
+            ApplyDeferred();
+        }
+    }
+
+    private void ApplyDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            (Component c, bool join) = _deferred[i];
+            switch (c)
+            {
+                case Collider col when join: Register(col); break;
+                case Collider col: Unregister(col); break;
+                case Rigidbody rb when join: Register(rb); break;
+                case Rigidbody rb: Unregister(rb); break;
+            }
+        }
+        _deferred.Clear();
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    internal static long PairKey(Collider a, Collider b) =>
+        a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
+
+    /// <summary>Grows whenever the collider's world shape may have changed.</summary>
+    internal static int StampOf(Collider c) => Math.Max(c._body?.MotionStamp ?? 0, c._shapeStamp);
+
+    internal int NextStamp() => ++_stamp;
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace PortCalder.Engine;
+
+/// <summary>
+/// Makes its object a simulated body. The colliders on the object and below it (down to any
+/// deeper body) form its shape. A simulated body writes its pose back to its transform after each
+/// physics step; moving the transform teleports it. A kinematic body follows its transform and
+/// pushes simulated bodies out of its way.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    [CloneField] private float _mass = 1f;
+    [CloneField] private float _drag;
+    [CloneField] private float _angularDrag = 0.05f;
+    [CloneField] private bool _isKinematic;
+    [CloneField] private bool _useGravity = true;
+    [CloneField] private RigidbodyConstraints _constraints;
+    [CloneField] private Vector3? _centerOfMass;
+    // Until the body joins its world, velocities wait here.
+    [CloneField] private Vector3 _velocity;
+    [CloneField] private Vector3 _angularVelocity;
+
+    internal PhysicsBody? _body;
+
+    /// <summary>Kilograms; more than 0.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = PhysicsGuard.Positive(this, value, "mass");
+            _body?.UpdateMass();
+        }
+    }
+
+    /// <summary>Linear damping per second: 0 keeps speed, higher values slow the body like air resistance.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = PhysicsGuard.NotNegative(this, value, "drag");
+            _body?.UpdateDamping();
+        }
+    }
+
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = PhysicsGuard.NotNegative(this, value, "angular drag");
+            _body?.UpdateDamping();
+        }
+    }
+
+    /// <summary>A kinematic body follows its transform; forces and contacts do not move it.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            _body?.UpdateMotionType();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (_body is not null) _body.Jitter.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>World axes the body may not move along or turn about.</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            _body?.UpdateAllowedMotion();
+        }
+    }
+
+    /// <summary>Shortcut for freezing all three rotation axes (a character that stays upright).</summary>
+    public bool FreezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>
+    /// The centre of mass in the object's own axes, in metres. Worked out from the colliders'
+    /// volumes unless set; <see cref="ResetCenterOfMass"/> goes back to that.
+    /// </summary>
+    public Vector3 CenterOfMass
+    {
+        get => _body?.CenterOfMass ?? _centerOfMass ?? Vector3.Zero;
+        set
+        {
+            _centerOfMass = PhysicsGuard.Finite(this, value, "centre of mass");
+            _body?.Refit();
+        }
+    }
+
+    public void ResetCenterOfMass()
+    {
+        _centerOfMass = null;
+        _body?.Refit();
+    }
+
+    internal Vector3? ExplicitCenterOfMass => _centerOfMass;
+    internal Vector3 VelocityBeforeJoining => _velocity;
+    internal Vector3 AngularVelocityBeforeJoining => _angularVelocity;
+
+    /// <summary>Metres per second, in world space.</summary>
+    public Vector3 Velocity
+    {
+        get => _body is null ? _velocity : _body.Jitter.Velocity.UnsafeAs<Vector3>();
+        set
+        {
+            _velocity = PhysicsGuard.Finite(this, value, "velocity");
+            if (_body is not null) _body.Jitter.Velocity = JVector.UnsafeFrom(value);
+        }
+    }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _body is null ? _angularVelocity : _body.Jitter.AngularVelocity.UnsafeAs<Vector3>();
+        set
+        {
+            _angularVelocity = PhysicsGuard.Finite(this, value, "angular velocity");
+            if (_body is not null) _body.Jitter.AngularVelocity = JVector.UnsafeFrom(value);
+        }
+    }
+
+    /// <summary>The position of the object as the physics world has it.</summary>
+    public Vector3 Position => _body?.ObjectPosition ?? Transform.Position;
+
+    public Quaternion Rotation => _body?.Jitter.Orientation.UnsafeAs<Quaternion>() ?? Transform.Rotation;
+
+    /// <summary>True while the body rests and the solver skips it.</summary>
+    public bool IsSleeping => _body is not null && !_body.Jitter.IsActive;
+
+    /// <summary>
+    /// Pushes the body at its centre of mass. Force and acceleration count as acting over one
+    /// physics step, impulse and velocity change all at once; the velocity changes now. Kinematic
+    /// bodies ignore it.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsGuard.Finite(this, force, "force");
+        Vector3 change = mode switch
+        {
+            ForceMode.Force => force / _mass * Time.FixedStep,
+            ForceMode.Acceleration => force * Time.FixedStep,
+            ForceMode.Impulse => force / _mass,
+            _ => force,
+        };
+        if (_body is null) _velocity += change;
+        else _body.AddVelocityChange(change);
+    }
+
+    protected override void OnEnable() => Scene.Physics.Register(this);
+
+    protected override void OnDisable()
+    {
+        if (_body is null) return;
+        _velocity = Velocity;
+        _angularVelocity = AngularVelocity;
+        _body.World.Unregister(this);
+    }
+
+    internal override void OnMovedToScene(Scene from)
+    {
+        if (_body is null) return;
+        _body.World.Unregister(this);
+        Scene.Physics.Register(this);
+    }
+}

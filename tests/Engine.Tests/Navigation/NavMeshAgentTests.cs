@@ -1,0 +1,283 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void An_agent_walks_round_the_L_shaped_building_and_stops_within_its_stopping_distance(float stoppingDistance)
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        NavMeshAgent agent = s.Spawn(new Vector3(35, 0, 5));
+        agent.StoppingDistance = stoppingDistance;
+        s.Sim.Step();
+        var goal = new Vector3(25, 0, 25);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.PathPending);
+        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
+        s.Sim.Step();
+        Assert.False(agent.PathPending);
+        Assert.True(agent.HasPath);
+
+        var walked = new List<Vector3>();
+        bool arrived = s.Sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.RemainingDistance <= agent.StoppingDistance;
+        }, 20f);
+
+        Assert.True(arrived);
+        Assert.False(TestMeshes.CrossesLBuilding(walked));
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), stoppingDistance * 0.9f, stoppingDistance + 0.001f);
+        s.Sim.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance);
+    }
+
+    [Fact]
+    public void An_agent_walks_at_its_speed_and_faces_its_way()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        agent.Speed = 2f;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(35, 0, 20));
+
+        s.Sim.RunFor(3f);
+
+        Assert.Equal(new Vector3(2f, 0, 0), agent.DesiredVelocity);
+        Assert.Equal(2f, agent.Velocity.Length(), 0.001f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, agent.Transform.Forward) < 0.01f);
+        Assert.InRange(agent.Transform.Position.X, 5f + 2f * 2.5f, 5f + 2f * 3f);
+    }
+
+    [Fact]
+    public void An_agent_keeps_to_the_areas_of_its_mask()
+    {
+        // A strip of area 3 across the square, with a gap at its left end.
+        using var s = new AgentScene(new NavMeshBuilder { AgentRadius = 0.5f }
+            .AddSurface(NavMeshBuilder.Rectangle(0, 0, 40, 40), 0f)
+            .AddSurface(NavMeshBuilder.Rectangle(6, 18, 40, 22), 0f, area: 3)
+            .Build());
+        NavMeshAgent agent = s.Spawn(new Vector3(30, 0, 5));
+        agent.AreaMask = 1 << NavMesh.WalkableArea;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(30, 0, 35));
+
+        var walked = new List<Vector3>();
+        Assert.True(s.Sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.RemainingDistance <= 0f;
+        }, 40f));
+        Assert.DoesNotContain(walked, p => p.X > 6.1f && p.Z > 18f && p.Z < 22f);
+    }
+
+    [Fact]
+    public void A_stopped_agent_brakes_keeps_its_path_and_walks_on_when_released()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Walker(new Vector3(5, 0, 20), new Vector3(35, 0, 20));
+        s.Sim.RunFor(1f);
+
+        agent.IsStopped = true;
+        s.Sim.RunFor(1f);
+        Vector3 held = agent.Transform.Position;
+        s.Sim.RunFor(1f);
+
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
+        Assert.True(s.Sim.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 15f));
+    }
+
+    [Fact]
+    public void With_UpdatePosition_off_the_agent_steers_but_leaves_the_transform_to_others()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(5, 0, 35));
+
+        s.Sim.RunFor(1f);
+        Assert.Equal(new Vector3(5, 0, 20), agent.Transform.Position);
+        Assert.Equal(Quaternion.Identity, agent.Transform.Rotation);
+        Assert.Equal(new Vector3(0, 0, agent.Speed), agent.DesiredVelocity);
+
+        // Whatever moves the object, the agent measures from where it now is.
+        agent.Transform.Position = new Vector3(5, 0, 30);
+        s.Sim.Step();
+        Assert.Equal(5f, agent.RemainingDistance, 0.01f);
+    }
+
+    [Fact]
+    public void A_teleported_agent_carries_on_from_its_new_place()
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        NavMeshAgent agent = s.Walker(new Vector3(35, 0, 5), new Vector3(25, 0, 25));
+        s.Sim.RunFor(0.5f);
+
+        agent.Transform.Position = new Vector3(5, 0, 5);
+        // From there the way lies round the other end of the building.
+        var walked = new List<Vector3>();
+        Assert.True(s.Sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.HasPath && agent.RemainingDistance <= 0f;
+        }, 30f));
+        Assert.False(TestMeshes.CrossesLBuilding(walked));
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(25, 0, 25)) < 0.01f);
+    }
+
+    [Fact]
+    public void On_an_empty_mesh_agents_stand_still_and_nothing_throws()
+    {
+        using var s = new AgentScene(new NavMeshBuilder().Build());
+        NavMeshAgent agent = s.Spawn(new Vector3(3, 0, 4));
+        s.Sim.Step();
+
+        Assert.False(agent.SetDestination(new Vector3(10, 0, 10)));
+        s.Sim.RunFor(1f);
+
+        Assert.Equal(new Vector3(3, 0, 4), agent.Transform.Position);
+        Assert.False(agent.PathPending);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+    }
+
+    [Fact]
+    public void An_agent_far_from_the_mesh_stands_still_and_says_so_once()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(60, 0, 60), "lost");
+        s.Sim.Step();
+
+        agent.SetDestination(new Vector3(10, 0, 10));
+        s.Sim.RunFor(1f);
+
+        Assert.Equal(new Vector3(60, 0, 60), agent.Transform.Position);
+        Assert.Equal(NavMeshPathStatus.Invalid, agent.PathStatus);
+        Assert.Single(s.Sim.Log.Lines, l => l.Channel == "navigation" && l.Text.Contains("'lost'"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_destination_that_is_not_a_point_is_refused(float x)
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 5));
+        s.Sim.Step();
+
+        Assert.False(agent.SetDestination(new Vector3(x, 0, 5)));
+        Assert.False(agent.PathPending);
+    }
+
+    [Fact]
+    public void A_disabled_agent_drops_its_path_refuses_destinations_and_stays_put()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Walker(new Vector3(5, 0, 20), new Vector3(35, 0, 20));
+        s.Sim.RunFor(1f);
+
+        agent.Enabled = false;
+        Vector3 at = agent.Transform.Position;
+        s.Sim.RunFor(1f);
+
+        Assert.Equal(at, agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.False(agent.SetDestination(new Vector3(35, 0, 30)));
+    }
+
+    [Fact]
+    public void A_burst_of_requests_is_served_over_a_few_frames()
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        var agents = Enumerable.Range(0, 40).Select(i => s.Spawn(new Vector3(2 + i % 8 * 4, 0, 2 + i / 8 * 1.5f))).ToList();
+        s.Sim.Step();
+
+        foreach (NavMeshAgent a in agents) a.SetDestination(new Vector3(25, 0, 25));
+        s.Sim.Step();
+        Assert.Equal(40 - NavigationSystem.MaxPathsPerFrame, agents.Count(a => a.PathPending));
+        s.Sim.RunFor(3f / 60f);
+        Assert.All(agents, a => Assert.False(a.PathPending));
+    }
+
+    [Fact]
+    public void While_paused_agents_get_their_paths_but_do_not_move()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        s.Sim.Step();
+        s.Sim.Time.TimeScale = 0f;
+
+        agent.SetDestination(new Vector3(35, 0, 20));
+        s.Sim.RunFor(1f);
+
+        Assert.True(agent.HasPath);
+        Assert.Equal(new Vector3(5, 0, 20), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void A_new_mesh_under_walking_agents_sends_them_on_over_it()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Walker(new Vector3(35, 0, 5), new Vector3(25, 0, 25));
+        s.Sim.RunFor(0.2f);
+
+        s.Scene.NavMesh = TestMeshes.SquareWithLBuilding();
+        var walked = new List<Vector3>();
+        Assert.True(s.Sim.RunUntil(() =>
+        {
+            walked.Add(agent.Transform.Position);
+            return agent.HasPath && agent.RemainingDistance <= 0f;
+        }, 20f));
+        Assert.False(TestMeshes.CrossesLBuilding(walked));
+    }
+
+    [Fact]
+    public void Copies_keep_the_agent_settings()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        SceneObject template = s.Scene.CreateTemplate("pedestrian");
+        NavMeshAgent original = template.AddComponent<NavMeshAgent>();
+        original.Speed = 1.25f;
+        original.StoppingDistance = 0.75f;
+        original.AreaMask = 1;
+        original.UpdateRotation = false;
+
+        NavMeshAgent copy = s.Scene.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+
+        Assert.Equal((1.25f, 0.75f, 1, false, true), (copy.Speed, copy.StoppingDistance, copy.AreaMask, copy.UpdateRotation, copy.UpdatePosition));
+    }
+
+    public static TheoryData<string, Action<NavMeshAgent>> BadSettings => new()
+    {
+        { "negative speed", a => a.Speed = -1f },
+        { "NaN radius", a => a.Radius = float.NaN },
+        { "infinite stopping distance", a => a.StoppingDistance = float.PositiveInfinity },
+        { "negative acceleration", a => a.Acceleration = -3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void Bad_settings_are_refused_naming_the_object(string what, Action<NavMeshAgent> set)
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(Vector3.Zero, "Ped 7");
+
+        var e = Assert.Throws<ArgumentException>(() => set(agent));
+        Assert.Contains("'Ped 7'", e.Message);
+        Assert.True(agent.Speed == 3.5f, what);
+    }
+}

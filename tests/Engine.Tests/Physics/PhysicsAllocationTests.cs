@@ -1,0 +1,68 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    private sealed class Scanner : Behaviour
+    {
+        public int Hits;
+
+        protected override void Update()
+        {
+            if (Physics.Raycast(Transform.Position, Vector3.UnitX, out RaycastHit _, 50f, PhysicsLayers.DefaultRaycastLayers)) Hits++;
+        }
+
+        protected override void OnTriggerStay(Collider other) => Hits++;
+    }
+
+    private sealed class Sweeper : Behaviour
+    {
+        public int Entered;
+        protected override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    [Fact]
+    public void Steady_physics_with_moving_bodies_triggers_and_rays_allocates_nothing()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("steady");
+        scene.Physics.MultiThreaded = false; // so the solver's work is counted on this thread too
+        PhysicsScene.Ground(scene);
+        for (int i = 0; i < 30; i++)
+        {
+            PhysicsScene.Box(scene, "crate" + i, new Vector3(i % 6 * 1.5f - 4, 0.5f, i / 6 * 1.5f - 4));
+            PhysicsScene.Trigger(scene, "zone" + i, new Vector3(i % 6 * 1.5f - 4, 0.5f, i / 6 * 1.5f - 4), new Vector3(2, 2, 2))
+                .SceneObject.AddComponent<Scanner>();
+        }
+        // A kinematic carrier circling with a trigger that sweeps over the crates.
+        Rigidbody carrier = PhysicsScene.Box(scene, "carrier", new Vector3(4, 1.6f, 0));
+        carrier.IsKinematic = true;
+        SceneObject volume = scene.Create("volume", carrier.Transform);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3, 3, 3);
+        var sweeper = volume.AddComponent<Sweeper>();
+        sim.RunFor(3f);
+        Circle(sim, carrier); // warm up: the lists grow to the most pairs a lap brings
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Circle(sim, carrier);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(sweeper.Entered > 20, $"the carrier met {sweeper.Entered} crates");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 630 frames");
+    }
+
+    /// <summary>One lap of the carrier over the crates, a frame at a time.</summary>
+    private static void Circle(Simulation sim, Rigidbody carrier)
+    {
+        for (int i = 0; i < 630; i++)
+        {
+            float a = i * 0.01f;
+            carrier.Transform.Position = new Vector3(MathF.Cos(a) * 4, 1.6f, MathF.Sin(a) * 4);
+            sim.Step();
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    /// <summary>Boxes along +x: a trigger at 5, a layer-2 box at 10, a layer-4 box at 20.</summary>
+    private static (Simulation Sim, PhysicsWorld Physics) Row()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        PhysicsScene.Trigger(scene, "Zone", new Vector3(5, 0, 0), Vector3.One);
+        SceneObject near = scene.Create("Near");
+        near.Transform.Position = new Vector3(10, 0, 0);
+        near.Layer = 2;
+        near.AddComponent<BoxCollider>();
+        SceneObject far = scene.Create("Far");
+        far.Transform.Position = new Vector3(20, 0, 0);
+        far.Layer = 4;
+        far.AddComponent<BoxCollider>();
+        sim.Step();
+        return (sim, scene.Physics);
+    }
+
+    [Theory]
+    [InlineData(PhysicsLayers.AllLayers, TriggerQuery.Ignore, "Near", 9.5f)]
+    [InlineData(1 << 4, TriggerQuery.Ignore, "Far", 19.5f)]
+    [InlineData(PhysicsLayers.DefaultRaycastLayers, TriggerQuery.Ignore, "Far", 19.5f)]
+    [InlineData(PhysicsLayers.AllLayers, TriggerQuery.Include, "Zone", 4.5f)]
+    [InlineData(1 << 7, TriggerQuery.Include, null, 0f)]
+    public void Raycast_finds_the_nearest_collider_its_mask_and_trigger_rule_allow(int mask, TriggerQuery triggers, string? expected, float distance)
+    {
+        var (sim, physics) = Row();
+        using var _ = sim;
+
+        bool found = physics.Raycast(Vector3.Zero, new Vector3(2, 0, 0), out RaycastHit hit, 100f, mask, triggers);
+
+        Assert.Equal(expected is not null, found);
+        if (!found) return;
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(new Vector3(distance, 0, 0), hit.Point);
+        Assert.Equal(-Vector3.UnitX, hit.Normal);
+    }
+
+    [Theory]
+    [InlineData(9f)]    // short of the first box
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void Raycast_stops_at_its_maximum_distance(float maxDistance)
+    {
+        var (sim, physics) = Row();
+        using var _ = sim;
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitX, maxDistance));
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_box_does_not_hit_that_box_but_finds_the_next()
+    {
+        var (sim, physics) = Row();
+        using var _ = sim;
+
+        Assert.True(physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitX, out RaycastHit hit));
+
+        Assert.Equal("Far", hit.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    public void A_ray_without_a_usable_direction_hits_nothing(float x, float y, float z)
+    {
+        var (sim, physics) = Row();
+        using var _ = sim;
+        Assert.False(physics.Raycast(Vector3.Zero, new Vector3(x, y, z), out RaycastHit _));
+        Assert.Empty(physics.RaycastAll(Vector3.Zero, new Vector3(x, y, z)));
+    }
+
+    [Fact]
+    public void RaycastAll_lists_every_collider_on_the_ray_nearest_first()
+    {
+        var (sim, physics) = Row();
+        using var _ = sim;
+
+        RaycastHit[] hits = physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f, triggers: TriggerQuery.Include);
+
+        Assert.Equal(["Zone", "Near", "Far"], hits.Select(h => h.SceneObject.Name));
+        Assert.Equal(["Near"], physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 15f).Select(h => h.SceneObject.Name));
+    }
+
+    [Fact]
+    public void OverlapSphere_finds_each_collider_touching_the_sphere_once()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Terrain(scene, 10, 1f);
+        PhysicsScene.Box(scene, "Crate", new Vector3(0, 0.5f, 0));
+        PhysicsScene.Box(scene, "Far", new Vector3(8, 0.5f, 0));
+        PhysicsScene.Trigger(scene, "Zone", new Vector3(1, 0.5f, 0), Vector3.One);
+        sim.Step();
+
+        Collider[] found = scene.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0), 1.5f);
+
+        Assert.Equal(["Crate", "Terrain"], found.Select(c => c.Name).Order());
+        Assert.Contains(scene.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0), 1.5f, triggers: TriggerQuery.Include), c => c.Name == "Zone");
+        Assert.Empty(scene.Physics.OverlapSphere(new Vector3(0, 5, 0), 0f));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Physics;
+
+public class RobustnessTests
+{
+    /// <summary>A heap of boxes and balls dropped on a mesh, stepped for a while; returns every pose.</summary>
+    private static List<(Vector3, Quaternion)> Heap(int seed)
+    {
+        using var sim = new Simulation(new SimulationOptions { Seed = seed });
+        Scene scene = sim.NewScene("heap");
+        PhysicsScene.Terrain(scene, 20, 1.5f);
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new Vector3(scene.Random.Range(-3f, 3f), 1f + i * 0.6f, scene.Random.Range(-3f, 3f));
+            Rigidbody rb = i % 2 == 0 ? PhysicsScene.Box(scene, "b" + i, p) : PhysicsScene.Ball(scene, "s" + i, p, 0.4f);
+            rb.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.3f, i * 0.1f, 0f);
+            bodies.Add(rb);
+        }
+        sim.RunFor(4f);
+        return bodies.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToList();
+    }
+
+    [Fact]
+    public void The_same_inputs_and_steps_give_the_same_poses_bit_for_bit()
+    {
+        Assert.Equal(Heap(7), Heap(7));
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    public void A_fast_car_does_not_pass_through_a_thin_wall(float speed)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        SceneObject wall = scene.Create("Wall");
+        wall.Transform.Position = new Vector3(10, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3, 10);
+        Rigidbody car = PhysicsScene.Box(scene, "Car", new Vector3(0, 1, 0), new Vector3(4, 1.4f, 1.8f), 1200f);
+        car.UseGravity = false;
+        car.Velocity = new Vector3(speed, 0, 0);
+
+        sim.RunFor(1f);
+
+        Assert.True(car.Transform.Position.X < 10f - 2f + 0.1f, $"car at {car.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void A_small_fast_ball_does_not_pass_through_a_thin_wall()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        SceneObject wall = scene.Create("Wall");
+        wall.Transform.Position = new Vector3(10, 0, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3, 3);
+        Rigidbody ball = PhysicsScene.Ball(scene, "Ball", Vector3.Zero, 0.1f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(80, 0, 0);
+
+        sim.RunFor(0.5f);
+
+        Assert.True(ball.Transform.Position.X < 10f, $"ball at {ball.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void A_ball_dropped_on_a_vertex_shared_by_six_triangles_comes_to_rest_on_top()
+    {
+        // The solver's own edge handling left about one drop in eight sunk 10 cm into the ground here.
+        var sunk = new List<float>();
+        for (int run = 0; run < 40; run++)
+        {
+            var (sim, scene) = PhysicsScene.New();
+            using var _ = sim;
+            PhysicsScene.Terrain(scene, 8, 2f);
+            Rigidbody ball = PhysicsScene.Ball(scene, "Ball", new Vector3(0, 3f + run * 0.1f, 0));
+            ball.Mass = 10f;
+
+            sim.RunFor(5f);
+
+            float y = ball.Transform.Position.Y;
+            if (y < 0.47f || y > 0.51f) sunk.Add(y);
+        }
+        Assert.Empty(sunk);
+    }
+
+    [Fact]
+    public void A_box_slides_across_mesh_edges_without_catching_on_them()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Terrain(scene, 40, 1f);
+        Rigidbody box = PhysicsScene.Box(scene, "Box", new Vector3(-15, 0.5f, 0.3f), mass: 10f);
+        sim.RunFor(1f);
+
+        box.Velocity = new Vector3(8, 0, 3);
+        float highest = 0f, spin = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            sim.Step();
+            highest = MathF.Max(highest, box.Transform.Position.Y);
+            spin = MathF.Max(spin, box.AngularVelocity.Length());
+        }
+
+        Assert.True(highest < 0.52f, $"bounced to {highest}");
+        Assert.True(spin < 0.5f, $"spun at {spin} rad/s");
+    }
+}

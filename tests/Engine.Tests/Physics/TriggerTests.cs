@@ -1,0 +1,201 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A sphere without gravity crossing a 2 m box trigger at 3 m/s, from x = -4 to x = +4.</summary>
+    private static (Simulation Sim, Scene Scene, EventLog Zone, EventLog Ball) Crossing()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        BoxCollider zone = PhysicsScene.Trigger(scene, "Zone", Vector3.Zero, new Vector3(2, 2, 2));
+        var zoneLog = zone.SceneObject.AddComponent<EventLog>();
+        zoneLog.Label = "zone";
+        Rigidbody ball = PhysicsScene.Ball(scene, "Ball", new Vector3(-4, 0, 0));
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(3, 0, 0);
+        var ballLog = ball.SceneObject.AddComponent<EventLog>();
+        ballLog.Label = "ball";
+        return (sim, scene, zoneLog, ballLog);
+    }
+
+    [Fact]
+    public void A_sphere_passing_through_a_box_trigger_enters_once_stays_every_step_and_exits_once()
+    {
+        var (sim, _, zone, ball) = Crossing();
+        using var _s = sim;
+
+        sim.RunFor(3f);
+
+        Assert.Equal(["Enter", "Stay", "Exit"], zone.Sequence());
+        Assert.Equal(["Enter", "Stay", "Exit"], ball.Sequence());
+        Assert.Equal((1, 1), (zone.Count("Enter"), zone.Count("Exit")));
+        // Touching from x = -1.5 to +1.5: 3 m at 3 m/s is 50 steps, the first of them the enter.
+        Assert.InRange(zone.Count("Stay"), 48, 50);
+        Assert.Equal(zone.Count("Stay"), ball.Count("Stay"));
+        Assert.Equal("zone.Enter(Ball)", zone.Lines[0]);
+        Assert.Equal("ball.Enter(Zone)", ball.Lines[0]);
+    }
+
+    [Fact]
+    public void A_trigger_destroyed_while_occupied_sends_one_exit_and_nothing_after()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Ground(scene);
+        BoxCollider zone = PhysicsScene.Trigger(scene, "Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+        Rigidbody crate = PhysicsScene.Box(scene, "Crate", new Vector3(0, 0.5f, 0));
+        var log = crate.SceneObject.AddComponent<EventLog>();
+        sim.RunFor(0.5f);
+        Assert.Equal(["Enter", "Stay"], log.Sequence());
+
+        scene.Destroy(zone.SceneObject);
+        sim.RunFor(1f);
+
+        Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence());
+        Assert.Equal(1, log.Count("Exit"));
+        Assert.Equal("log.Exit(Zone)", log.Lines[^1]);
+    }
+
+    public enum Leaving { DisableCollider, DeactivateObject, DestroyObject }
+
+    [Theory]
+    [InlineData(Leaving.DisableCollider)]
+    [InlineData(Leaving.DeactivateObject)]
+    [InlineData(Leaving.DestroyObject)]
+    public void A_body_leaving_the_world_inside_a_trigger_exits_it(Leaving how)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        BoxCollider zone = PhysicsScene.Trigger(scene, "Zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var log = zone.SceneObject.AddComponent<EventLog>();
+        Rigidbody crate = PhysicsScene.Box(scene, "Crate", Vector3.Zero);
+        crate.UseGravity = false;
+        sim.RunFor(0.2f);
+
+        switch (how)
+        {
+            case Leaving.DisableCollider: crate.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Leaving.DeactivateObject: crate.SceneObject.SetActive(false); break;
+            case Leaving.DestroyObject: scene.Destroy(crate.SceneObject); break;
+        }
+        sim.RunFor(0.5f);
+
+        Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence());
+        Assert.Equal(1, log.Count("Exit"));
+    }
+
+    [Fact]
+    public void Calls_go_to_the_trigger_the_other_collider_and_the_object_of_its_body_but_not_to_disabled_behaviours()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        BoxCollider zone = PhysicsScene.Trigger(scene, "Checkpoint", Vector3.Zero, new Vector3(2, 2, 2));
+        var zoneLog = zone.SceneObject.AddComponent<EventLog>();
+        var zoneMuted = zone.SceneObject.AddComponent<EventLog>();
+        zoneMuted.Enabled = false;
+        SceneObject player = scene.Create("Player");
+        player.Transform.Position = new Vector3(0, 0, 5);
+        var body = player.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var playerLog = player.AddComponent<EventLog>();
+        SceneObject foot = scene.Create("Foot", player.Transform);
+        foot.AddComponent<SphereCollider>();
+        var footLog = foot.AddComponent<EventLog>();
+        sim.RunFor(0.1f);
+
+        player.Transform.Position = Vector3.Zero;
+        sim.RunFor(0.1f);
+
+        Assert.Equal("log.Enter(Checkpoint)", footLog.Lines[0]);
+        Assert.Equal("log.Enter(Checkpoint)", playerLog.Lines[0]);
+        Assert.Equal("log.Enter(Foot)", zoneLog.Lines[0]);
+        Assert.Empty(zoneMuted.Lines);
+    }
+
+    [Theory]
+    [InlineData(true, true)]    // the player's mission body: a trigger on the player's body
+    [InlineData(false, false)]  // two triggers that both lack a body never meet
+    public void Two_triggers_meet_only_when_one_belongs_to_a_body(bool targetHasBody, bool meet)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        BoxCollider checkpoint = PhysicsScene.Trigger(scene, "checkpoint", Vector3.Zero, new Vector3(2, 2, 2));
+        var checkpointLog = checkpoint.SceneObject.AddComponent<EventLog>();
+        SceneObject player = scene.Create("Player");
+        player.Transform.Position = new Vector3(0, 0, 4);
+        if (targetHasBody) player.AddComponent<Rigidbody>().IsKinematic = true;
+        SceneObject target = scene.Create("Target", player.Transform);
+        var box = target.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.7f, 2f, 0.7f);
+        var log = target.AddComponent<EventLog>();
+        sim.RunFor(0.1f);
+
+        player.Transform.Position = Vector3.Zero;
+        sim.RunFor(0.2f);
+
+        Assert.Equal(meet, log.Lines.Contains("log.Enter(checkpoint)"));
+        Assert.Equal(meet, checkpointLog.Lines.Contains("log.Enter(Target)"));
+    }
+
+    [Fact]
+    public void A_crate_asleep_in_a_trigger_stays_in_it()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Ground(scene);
+        PhysicsScene.Trigger(scene, "Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+        Rigidbody crate = PhysicsScene.Box(scene, "Crate", new Vector3(0, 0.5f, 0));
+        var log = crate.SceneObject.AddComponent<EventLog>();
+
+        sim.RunFor(12f);
+
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(["Enter", "Stay"], log.Sequence());
+        Assert.Equal(599, log.Count("Stay"));
+    }
+
+    [Fact]
+    public void A_trigger_without_a_body_rides_its_moving_parent_and_meets_a_resting_body()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Ground(scene);
+        Rigidbody crate = PhysicsScene.Box(scene, "Crate", new Vector3(6, 0.5f, 0));
+        SceneObject boat = scene.Create("Boat");
+        SceneObject volume = scene.Create("Volume", boat.Transform);
+        volume.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 2, 2);
+        box.IsTrigger = true;
+        var log = volume.AddComponent<EventLog>();
+        sim.RunFor(2f);
+        Assert.True(crate.IsSleeping);
+
+        for (int i = 0; i < 120; i++)
+        {
+            boat.Transform.Position += new Vector3(0.1f, 0, 0);
+            sim.Step();
+        }
+
+        Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence());
+    }
+
+    [Fact]
+    public void Colliders_switched_on_and_off_inside_a_handler_take_effect_after_the_step()
+    {
+        var (sim, _, zone, ball) = Crossing();
+        using var _s = sim;
+        var zoneCollider = zone.GetComponent<BoxCollider>()!;
+        zone.OnEnter = _ => zoneCollider.Enabled = false;
+
+        sim.RunFor(3f);
+
+        // The zone switched itself off on entry: one exit follows on the next step, and no stays.
+        Assert.Equal(["Enter", "Exit"], ball.Sequence());
+        Assert.Equal(["Enter", "Exit"], zone.Sequence());
+        Assert.False(zoneCollider.Scene.Physics.Raycast(new Vector3(-3, 0, 0), Vector3.UnitX, 4f, triggers: TriggerQuery.Include));
+    }
+}
