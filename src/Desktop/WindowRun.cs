@@ -41,22 +41,13 @@ internal static class WindowRun
                 errors.WriteLine("port-calder: the graphics driver would not compile the scene shader (see the log for its complaint).");
                 return ExitCode.Failure;
             }
-            var window = new WindowMode(memory);
-            window.Start(choice.Fullscreen);
+            using var devices = new DesktopDevices(simulation, options, memory, choice.Fullscreen, output);
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
-            using AudioOutput? audio = AudioOutput.Open(simulation);
             using var renderer = new SceneRenderer(shader, simulation.Log);
             simulation.Presenter = renderer;
-            try
-            {
-                return Loop(simulation, options, window, audio, output, errors);
-            }
-            finally
-            {
-                window.Close();
-            }
+            return Loop(simulation, devices, options, output, errors);
         }
         finally
         {
@@ -65,10 +56,8 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(Simulation simulation, LaunchOptions options, WindowMode window, AudioOutput? audio, TextWriter output, TextWriter errors)
+    private static int Loop(Simulation simulation, DesktopDevices devices, LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var input = new InputFeeder(simulation.Log.For("input"));
-        var shots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), output, simulation.Log.For("desktop"));
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
         string? screenshotProblem = null;
@@ -77,21 +66,17 @@ internal static class WindowRun
             long start = Stopwatch.GetTimestamp();
             // A scripted run steps a fixed 1/60 s so that its picture is the same on every machine.
             float dt = times is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : Simulation.DefaultFrameTime;
-            input.Feed(simulation.Input, dt);
-            if (input.Keys.ToggleFullscreen) window.Toggle();
-            if (input.Keys.Screenshot) shots.Requested = true;
-            window.Track(dt);
+            devices.BeforeFrame(dt);
             simulation.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             Raylib.BeginDrawing();
             simulation.Step(dt);
-            shots.SaveIfRequested();
+            devices.AfterDrawing();
             bool last = ++frame == options.Frames;
             if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
             Raylib.EndDrawing();
 
-            input.ApplyCursor(simulation.Input);
-            audio?.Play();
+            devices.AfterFrame();
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (last) break;
         }
