@@ -5,13 +5,13 @@ namespace PortCalder.Desktop;
 
 /// <summary>
 /// Every enabled collider as a wire shape: solid ones that stand still in green, those of a body
-/// in bright cyan while it is awake and dull blue once it sleeps, triggers in orange.
+/// in bright cyan while it is awake and pale grey once it sleeps, triggers in orange.
 /// </summary>
 internal sealed class ColliderLayer : IDebugLayer
 {
     public static readonly Color Still = new(0.35f, 0.85f, 0.35f);
     public static readonly Color Awake = new(0.2f, 1f, 1f);
-    public static readonly Color Asleep = new(0.3f, 0.4f, 0.75f);
+    public static readonly Color Asleep = new(0.8f, 0.8f, 0.8f);
     public static readonly Color Trigger = new(1f, 0.6f, 0.1f);
     /// <summary>A mesh collider with more triangles than this is shown by its bounds, so a terrain does not swamp the view.</summary>
     public const int MaxMeshTriangles = 4096;

@@ -4,13 +4,13 @@ using PortCalder.Engine;
 namespace PortCalder.Desktop;
 
 /// <summary>
-/// The ray casts of the frame: red up to where a ray hit, with a mark there; grey for a miss. The
+/// The ray casts of the frame: red up to where a ray hit, with a mark there; yellow for a miss. The
 /// physics records rays only while this layer is shown.
 /// </summary>
 internal sealed class RayLayer : IDebugLayer
 {
     public static readonly Color Hit = new(1f, 0.2f, 0.2f);
-    public static readonly Color Miss = new(0.6f, 0.6f, 0.6f, 0.7f);
+    public static readonly Color Miss = new(1f, 0.95f, 0.4f, 0.8f);
     /// <summary>A miss is drawn this far at most; an endless ray would run off to the horizon.</summary>
     public const float MissLength = 100f;
     private const float HitMark = 0.2f;
