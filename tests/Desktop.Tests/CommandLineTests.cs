@@ -27,7 +27,7 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", 2, "--screenshot needs --frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless")]
     // Names the scene does not know.
-    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground.")]
+    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground")]
     [InlineData("--headless --frames 3 --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.")]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message)
     {

@@ -15,6 +15,7 @@ public sealed class Transform : Component
     private readonly List<Transform> _children = new();
 
     private bool _worldStale = true;
+    private bool _matrixStale = true;
     private bool _inverseStale = true;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
@@ -143,7 +144,7 @@ public sealed class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateMatrix();
             return _localToWorld;
         }
     }
@@ -152,7 +153,7 @@ public sealed class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateMatrix();
             if (_inverseStale)
             {
                 if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
@@ -292,33 +293,42 @@ public sealed class Transform : Component
     {
         if (_worldStale) return;
         _worldStale = true;
+        _matrixStale = true;
         _inverseStale = true;
         PoseVersion++;
         PoseChanged?.Invoke(this);
         foreach (Transform c in _children) c.MarkStale();
     }
 
+    // Position, rotation and scale are what physics and gameplay read every step, so they are
+    // composed directly; the matrix is built only when someone asks for it.
     private void UpdateWorld()
     {
         if (!_worldStale) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                          Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
-            _localToWorld = local;
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _position = _localToWorld.Translation;
+            _position = _parent.TransformPoint(_localPosition);
             _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
             _lossyScale = _parent.LossyScale * _localScale;
         }
         _worldStale = false;
+    }
+
+    private void UpdateMatrix()
+    {
+        if (!_matrixStale) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                          Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
+        _matrixStale = false;
         _inverseStale = true;
+        UpdateWorld();
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

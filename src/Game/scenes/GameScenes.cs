@@ -14,5 +14,6 @@ public static class GameScenes
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Register("Playground", PlaygroundScene.Build);
+        catalogue.Register(PhysicsPlaygroundScene.SceneName, PhysicsPlaygroundScene.Build);
     }
 }

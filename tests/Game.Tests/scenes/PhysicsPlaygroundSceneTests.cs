@@ -1,15 +1,16 @@
 using PortCalder.Engine;
+using PortCalder.Game;
 
-namespace PortCalder.Engine.Tests.Physics;
+namespace PortCalder.Game.Tests.Scenes;
 
-public class PlaygroundTests
+public class PhysicsPlaygroundSceneTests
 {
     [Fact]
     public void The_playground_crates_fall_and_come_to_rest_on_the_ground_or_each_other()
     {
         using var sim = new Simulation();
-        sim.Scenes.Register(PhysicsPlayground.SceneName, PhysicsPlayground.Build);
-        sim.LoadScene(PhysicsPlayground.SceneName);
+        GameScenes.Register(sim.Scenes);
+        sim.LoadScene(PhysicsPlaygroundScene.SceneName);
         Scene scene = sim.ActiveScene!;
         List<Rigidbody> crates = scene.FindObjectsOfType<Rigidbody>();
 

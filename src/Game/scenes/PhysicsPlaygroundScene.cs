@@ -1,13 +1,14 @@
 using System.Numerics;
+using PortCalder.Engine;
 
-namespace PortCalder.Engine;
+namespace PortCalder.Game;
 
 /// <summary>
 /// A small scene for seeing the physics at work: a grey ground, a dozen coloured crates dropped
 /// from different heights and turns, a camera and a sun. After about three seconds every crate
-/// rests on the ground or on another. Register it with <c>sim.Scenes.Register(SceneName, Build)</c>.
+/// rests on the ground or on another.
 /// </summary>
-public static class PhysicsPlayground
+public static class PhysicsPlaygroundScene
 {
     public const string SceneName = "PhysicsPlayground";
 
