@@ -23,7 +23,6 @@ internal sealed class InputMapper
 
     private readonly KeyboardAxis _horizontal = new();
     private readonly KeyboardAxis _vertical = new();
-    private bool _pointerShown;
 
     public CursorCapture Cursor { get; } = new();
 
@@ -68,16 +67,8 @@ internal sealed class InputMapper
         input.SetMouseButton(1, r.MouseButtons[1]);
         input.SetMouseButton(2, r.MouseButtons[2]);
         // A captured cursor sits nowhere on screen, so the UI sees no pointer then.
-        if (Cursor.Captured)
-        {
-            if (_pointerShown) input.RemovePointer(0);
-            _pointerShown = false;
-        }
-        else
-        {
-            input.SetPointer(0, r.MousePosition, left);
-            _pointerShown = true;
-        }
+        if (Cursor.Captured) input.RemovePointer(0);
+        else input.SetPointer(0, r.MousePosition, left);
     }
 
     /// <summary>Takes the game's cursor wish after the frame; true when the window must capture or release.</summary>

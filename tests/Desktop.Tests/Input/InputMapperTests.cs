@@ -208,4 +208,27 @@ public class InputMapperTests
         Assert.Equal(0f, rig.Input.GetAxis("Throttle"));
         Assert.False(rig.Input.GetButton("Jump") || rig.Input.GetButton("Fire1") || rig.Input.GetKey(Key.F));
     }
+
+    [Fact]
+    public void Mapping_a_frame_allocates_nothing_once_warm()
+    {
+        using var rig = new MapperRig();
+        rig.Readings.PadConnected = true;
+        void Frame(int i)
+        {
+            rig.Hold(Key.W, i % 2 == 0);
+            rig.Readings.MouseDelta = new Vector2(i, -i);
+            rig.Readings.RightTrigger = i % 3 / 2f;
+            rig.Readings.MouseButtons[0] = i % 4 == 0;
+            rig.Mapper.Apply(rig.Readings, rig.Input);
+            rig.Input.CursorVisible = i % 20 < 10;
+            rig.Mapper.EndFrame(rig.Input);
+        }
+        for (int i = 0; i < 40; i++) Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
