@@ -7,7 +7,8 @@ namespace PortCalder.Desktop;
 /// (<see cref="Input.CursorVisible"/> false, as in keyboard-and-mouse play) and gives the pointer
 /// back to its UI by showing it. The player can always take the pointer back with Tab, and losing
 /// the window's focus lets it go until the player clicks into the window (or presses Tab) again;
-/// that click only recaptures, so it does not also fire.
+/// that click only recaptures, so it does not also fire. A game that asks for look only while a
+/// button is held (the free camera) is not kept waiting for that click.
 /// </summary>
 internal sealed class CursorCapture
 {
@@ -41,7 +42,9 @@ internal sealed class CursorCapture
 
         _focused = readings.Focused;
         if (!_focused) _waitingForClick = true;
-        else if (tab && _gameWantsLook)
+        // Nothing to take back: the next wish for look (the free camera's held button) captures at once.
+        else if (!_gameWantsLook) _waitingForClick = false;
+        else if (tab)
         {
             _releasedByPlayer = Captured;
             _waitingForClick = false;
@@ -49,7 +52,7 @@ internal sealed class CursorCapture
         else if (click && _waitingForClick)
         {
             _waitingForClick = false;
-            _swallowingClick = _gameWantsLook && !_releasedByPlayer;
+            _swallowingClick = !_releasedByPlayer;
         }
         if (!left) _swallowingClick = false;
 

@@ -86,6 +86,21 @@ public class CursorCaptureTests
     }
 
     [Fact]
+    public void Back_in_focus_a_look_held_on_a_button_captures_at_once()
+    {
+        using var rig = new MapperRig();
+        rig.Readings.Focused = false;
+        rig.Step(gameWantsLook: false);
+        rig.Readings.Focused = true;
+        rig.Step(gameWantsLook: false);
+
+        // The free camera hides the cursor while the right button is held.
+        rig.Readings.MouseButtons[1] = true;
+        rig.Step(gameWantsLook: true);
+        Assert.True(rig.Mapper.Cursor.Captured);
+    }
+
+    [Fact]
     public void Tab_after_losing_focus_also_takes_the_mouse_back()
     {
         using MapperRig rig = Looking();
