@@ -21,6 +21,7 @@ internal static class CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --headless          run without a window (needs --frames); prints frame-time figures
           --size WxH          window size in pixels (default: the size it was left at, else 1280x720)
+          --resize-to WxH     with --frames: resize the window to WxH halfway through the run
           --fullscreen        fill the screen (F11 or Alt+Enter switches in play)
           --data-dir DIR      keep settings and the log in DIR
           --seed N            seed for the game's random numbers (default: 1)
@@ -83,10 +84,10 @@ internal static class CommandLine
                         return Fail($"--seed needs a whole number, not '{value}'");
                     options = options with { Seed = seed };
                     break;
-                case "--size":
+                case "--size" or "--resize-to":
                     if (!TryParseSize(value!, out int w, out int h))
-                        return Fail($"--size needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, such as 1280x720, not '{value}'");
-                    options = options with { Width = w, Height = h, SizeGiven = true };
+                        return Fail($"{name} needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, such as 1280x720, not '{value}'");
+                    options = name == "--size" ? options with { Width = w, Height = h, SizeGiven = true } : options with { ResizeTo = (w, h) };
                     break;
             }
         }
@@ -94,6 +95,7 @@ internal static class CommandLine
         if (options.Help) return new Result(options, null);
         if (options.Screenshot is not null && options.Frames is null) return Fail("--screenshot needs --frames N to say which frame to save");
         if (options.Headless && options.Frames is null) return Fail("--headless needs --frames N");
+        if (options.ResizeTo is not null && (options.Frames is null || options.Headless)) return Fail("--resize-to needs a window and --frames N to say when");
         if (options.Headless && options.Screenshot is not null) return Fail("--screenshot needs a window, so it cannot be used with --headless");
         return new Result(options, null);
     }
@@ -102,10 +104,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or
-        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size";
+        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size";
+        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

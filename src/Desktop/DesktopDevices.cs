@@ -1,11 +1,12 @@
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 
 namespace PortCalder.Desktop;
 
 /// <summary>
 /// Everything of the desktop around the picture, for one open window: the input devices, the
-/// window's mode, sound, F12 screenshots. The window loop calls it before each frame, after the
-/// frame is drawn, and after the frame ends.
+/// window's mode, sound, F12 screenshots and the F3 debug view. The window loop calls it before
+/// each frame, after the frame is drawn, and after the frame ends.
 /// </summary>
 internal sealed class DesktopDevices : IDisposable
 {
@@ -14,16 +15,23 @@ internal sealed class DesktopDevices : IDisposable
     private readonly WindowMode _window;
     private readonly AudioOutput? _audio;
     private readonly PlayerScreenshots _screenshots;
+    private readonly SceneRenderer _renderer;
+    private readonly DebugOverlay _debug;
 
     /// <summary>Call with the window open at the chosen size; <paramref name="memory"/> is null when nothing is to be remembered.</summary>
-    public DesktopDevices(Simulation simulation, LaunchOptions options, WindowMemory? memory, bool fullscreen, TextWriter output)
+    public DesktopDevices(Simulation simulation, SceneRenderer renderer, LaunchOptions options, WindowMemory? memory, bool fullscreen, TextWriter output)
     {
         _simulation = simulation;
+        _renderer = renderer;
         _input = new InputFeeder(simulation.Log.For("input"));
         _window = new WindowMode(memory);
         _window.Start(fullscreen);
         _audio = AudioOutput.Open(simulation);
         _screenshots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), output, simulation.Log.For("desktop"));
+        _debug = new DebugOverlay(simulation);
+        _debug.Layers.Register(new ColliderLayer());
+        _debug.Layers.Register(new RayLayer());
+        _debug.Layers.Register(new NavigationLayer());
     }
 
     /// <summary>Before each frame: the devices into the engine's input, and the program's own keys answered.</summary>
@@ -32,6 +40,11 @@ internal sealed class DesktopDevices : IDisposable
         _input.Feed(_simulation.Input, deltaTime);
         if (_input.Keys.ToggleFullscreen) _window.Toggle();
         if (_input.Keys.Screenshot) _screenshots.Requested = true;
+        if (_input.Keys.ToggleDebug)
+        {
+            _debug.Toggle();
+            _renderer.DebugDrawer = _debug.Visible ? _debug : null;
+        }
         _window.Track(deltaTime);
     }
 

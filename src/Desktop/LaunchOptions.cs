@@ -17,4 +17,6 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Touch { get; init; }
     public string? View { get; init; }
+    /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>
+    public (int Width, int Height)? ResizeTo { get; init; }
 }

@@ -17,7 +17,7 @@ internal static class ViewpointStart
             return $"The scene '{scene.Name}' has no viewpoint named '{name}'; {known}.";
         }
 
-        Camera camera = MainCamera.Find(scene) ?? CreateCamera(scene);
+        Camera camera = scene.MainCamera ?? CreateCamera(scene);
         Transform t = camera.Transform;
         t.SetParent(null, keepWorldPose: true);
         t.SetPositionAndRotation(view.Transform.Position, view.Transform.Rotation);

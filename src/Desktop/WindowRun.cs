@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 using Raylib_cs;
 
@@ -13,7 +14,9 @@ internal static class WindowRun
     public static int Run(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         bool scripted = options.Frames is not null;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // The window's frame buffer is made once, so the quality level's multisampling is the one in force now.
+        if (simulation.Quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -35,19 +38,18 @@ internal static class WindowRun
                 return ExitCode.Failure;
             }
             simulation.Log.For("render").Debug($"OpenGL {version}");
-            using LitShader? shader = LitShader.Load();
-            if (shader is null)
+            using SceneRenderer? renderer = SceneRenderer.Create(simulation);
+            if (renderer is null)
             {
                 errors.WriteLine("port-calder: the graphics driver would not compile the scene shader (see the log for its complaint).");
                 return ExitCode.Failure;
             }
-            using var devices = new DesktopDevices(simulation, options, memory, choice.Fullscreen, output);
+            using var devices = new DesktopDevices(simulation, renderer, options, memory, choice.Fullscreen, output);
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
-            using var renderer = new SceneRenderer(shader, simulation.Log);
             simulation.Presenter = renderer;
-            return Loop(simulation, devices, options, output, errors);
+            return Loop(simulation, renderer, devices, options, output, errors);
         }
         finally
         {
@@ -56,7 +58,7 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(Simulation simulation, DesktopDevices devices, LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int Loop(Simulation simulation, SceneRenderer renderer, DesktopDevices devices, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
@@ -73,6 +75,7 @@ internal static class WindowRun
             simulation.Step(dt);
             devices.AfterDrawing();
             bool last = ++frame == options.Frames;
+            if (frame == options.Frames / 2 && options.ResizeTo is var (width, height)) Raylib.SetWindowSize(width, height);
             if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
             Raylib.EndDrawing();
 
@@ -82,7 +85,11 @@ internal static class WindowRun
         }
 
         if (times is not null)
-            output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}.");
+        {
+            FrameCounts counts = renderer.LastFrame;
+            output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}; " +
+                             $"the last frame took {counts.DrawCalls} draw calls for {counts.Triangles} triangles through {counts.Cameras} camera{(counts.Cameras == 1 ? "" : "s")}.");
+        }
         if (options.Screenshot is not { } path) return ExitCode.Ok;
         if (frame < options.Frames) screenshotProblem = $"the window closed after {frame} of {options.Frames} frames";
         if (screenshotProblem is not null)

@@ -1,3 +1,4 @@
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 using PortCalder.Engine.Tests.Core;
 using PortCalder.Game;
@@ -19,7 +20,15 @@ public class RenderSmokeTests
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
         sim.LoadScene(GameScenes.DefaultScene);
-        return RaylibSpace.Color(MainCamera.Find(sim.ActiveScene!)!.BackgroundColor);
+        return RaylibSpace.Color(sim.ActiveScene!.MainCamera!.BackgroundColor);
+    }
+
+    /// <summary>Each channel of c lies between those of a and b, give or take the tolerance.</summary>
+    private static bool Between(Color c, Color a, Color b, int tolerance)
+    {
+        return Inside(c.R, a.R, b.R) && Inside(c.G, a.G, b.G) && Inside(c.B, a.B, b.B);
+
+        bool Inside(byte v, byte x, byte y) => v >= Math.Min(x, y) - tolerance && v <= Math.Max(x, y) + tolerance;
     }
 
     private static bool Near(Color a, Color b, int tolerance) =>
@@ -43,7 +52,11 @@ public class RenderSmokeTests
             Color sky = PlaygroundSky();
             Color Pixel(int x, int y) => Raylib.GetImageColor(image, x, y);
 
-            Assert.True(Near(Pixel(640, 4), sky, 2), $"the top should be the sky {sky}, not {Pixel(640, 4)}");
+            var horizon = new System.Numerics.Vector3(sky.R, sky.G, sky.B) / 255f;
+            System.Numerics.Vector3 z = SkyPainter.Zenith(horizon) * 255f;
+            var zenith = new Color((byte)z.X, (byte)z.Y, (byte)z.Z, (byte)255);
+            Color top = Pixel(640, 4);
+            Assert.True(Between(top, sky, zenith, 2) && !Near(top, sky, 4), $"the top should be sky deepening from {sky} towards {zenith}, not {top}");
             Assert.False(Near(Pixel(640, 700), sky, 40), "the ground should fill the bottom");
 
             // The red box stands at +X and the blue one at -X: right and left of the camera.
@@ -55,7 +68,8 @@ public class RenderSmokeTests
                     Color c = Pixel(x, y);
                     if (seen.Add(c.R << 16 | c.G << 8 | c.B)) shades++;
                     bool red = c.R > c.G + 80 && c.R > c.B + 80;
-                    bool blue = c.B > c.R + 100 && c.B > c.G + 60;
+                    // The sky deepens towards the top but stays far greener than the blue box.
+                    bool blue = c.B > c.R + 100 && c.B > c.G + 90;
                     if (red) { if (x < 640) redLeft++; else redRight++; }
                     if (blue) { if (x < 640) blueLeft++; else blueRight++; }
                 }

@@ -56,7 +56,7 @@ public class ViewpointTests
         Assert.Null(ViewpointStart.Apply(scene, "Top"));
         sim.Step();
 
-        Camera camera = Assert.IsType<Camera>(MainCamera.Find(scene));
+        Camera camera = Assert.IsType<Camera>(scene.MainCamera);
         Assert.Equal(new Vector3(0, 50, 0), camera.Transform.Position);
     }
 

@@ -14,6 +14,8 @@ public static class GameScenes
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Register("Playground", PlaygroundScene.Build);
+        catalogue.Register("Benchmark", BenchmarkScene.Build);
+        catalogue.Register("RenderCheck", RenderCheckScene.Build);
         catalogue.Register(PhysicsPlaygroundScene.SceneName, PhysicsPlaygroundScene.Build);
     }
 }

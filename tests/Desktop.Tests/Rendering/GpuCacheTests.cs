@@ -1,24 +1,26 @@
 using System.Numerics;
+using PortCalder.Desktop.Rendering;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Rendering;
 
-public class MeshCacheTests
+public class GpuCacheTests
 {
     private readonly List<string> _journal = new();
 
-    private MeshCache<string> NewCache() => new(
+    private GpuCache<Mesh, string> NewCache() => new(
         mesh =>
         {
             _journal.Add($"upload {mesh.Name} v{mesh.Version}");
             return $"{mesh.Name} v{mesh.Version}";
         },
-        gpu => _journal.Add($"free {gpu}"));
+        gpu => _journal.Add($"free {gpu}"),
+        mesh => mesh.Version);
 
     [Fact]
     public void Uploads_once_and_again_only_after_a_change()
     {
-        using MeshCache<string> cache = NewCache();
+        using GpuCache<Mesh, string> cache = NewCache();
         Mesh box = Mesh.Box(Vector3.One);
         int first = box.Version;
 
@@ -36,7 +38,7 @@ public class MeshCacheTests
     [Fact]
     public void Frees_what_has_not_been_drawn_for_a_while_and_everything_at_the_end()
     {
-        MeshCache<string> cache = NewCache();
+        GpuCache<Mesh, string> cache = NewCache();
         Mesh old = Mesh.Plane(1, 1);
         Mesh live = Mesh.Box(Vector3.One);
         cache.Get(old, 1);
