@@ -62,5 +62,6 @@ internal sealed class DesktopDevices : IDisposable
     {
         _window.Close();
         _audio?.Dispose();
+        _screenshots.Dispose();
     }
 }

@@ -34,15 +34,15 @@ public class ScreenshotPlaceTests
     }
 
     [Fact]
-    public void Names_carry_the_time_and_never_overwrite_an_earlier_shot()
+    public void Names_carry_the_time_and_never_take_one_already_used()
     {
         using var dir = new TempDir();
         var when = new DateTime(2026, 12, 23, 7, 5, 9);
 
-        string first = ScreenshotFile.Next(dir.Path, when);
+        string first = ScreenshotFile.Next(dir.Path, when, File.Exists);
         Assert.Equal(Path.Combine(dir.Path, "port-calder-2026-12-23_07-05-09.png"), first);
         File.WriteAllText(first, "");
-        string second = ScreenshotFile.Next(dir.Path, when);
+        string second = ScreenshotFile.Next(dir.Path, when, File.Exists);
         Assert.Equal(Path.Combine(dir.Path, "port-calder-2026-12-23_07-05-09-2.png"), second);
     }
 }
