@@ -1,4 +1,3 @@
-using PortCalder.Engine.Tests.Core;
 using PortCalder.Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -9,28 +8,19 @@ namespace PortCalder.Desktop.Tests;
 /// <summary>F3 in the running program under Xvfb, pressed by xdotool: the physics playground with and without its debug view.</summary>
 public class DebugViewRenderTests
 {
-    private const string Script =
+    private const string Steps =
         """
-        set -u
-        "$DOTNET" "$GAME" --scene "$SCENE" --data-dir "$DATA" &
-        game=$!
-        fail() { echo "$1" >&2; kill "$game" 2>/dev/null; exit 3; }
-        wait_for() { for _ in $(seq 200); do if eval "$1"; then return 0; fi; sleep 0.05; done; fail "gave up waiting for: $1"; }
         shots() { ls "$HOME"/Pictures/port-calder-*.png 2>/dev/null | wc -l; }
-        wait_for 'grep -q " audio: " "$DATA/game.log" 2>/dev/null'
-        win=$(xdotool search --name '^Port Calder$' | head -1)
         # The crates come to rest within three seconds (four, for a slow machine), below the ground's far edge.
         sleep 4
-        xdotool key --window "$win" F12 || fail "F12 not sent"
+        send key --window "$win" F12
         wait_for '[ "$(shots)" -ge 1 ]'
         # Names differ by the second they were taken in.
         sleep 1
-        xdotool key --window "$win" F3 || fail "F3 not sent"
+        send key --window "$win" F3
         sleep 0.5
-        xdotool key --window "$win" F12 || fail "F12 not sent"
+        send key --window "$win" F12
         wait_for '[ "$(shots)" -ge 2 ]'
-        xdotool key --window "$win" Escape 2>/dev/null
-        wait "$game"
         """;
 
     /// <summary>Green pixels along the ground's far edge, where only its collider's outline can put any, and the mean brightness of the panel's corner.</summary>
@@ -64,19 +54,12 @@ public class DebugViewRenderTests
     [SkippableFact]
     public void F3_draws_the_colliders_and_the_figures_panel_over_the_scene()
     {
-        Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to open the window in (apt-get install xvfb).");
-        Skip.If(ProgramProcess.Xdotool is null, "xdotool is not installed, so nothing can press the window's keys (apt-get install xdotool).");
-        using var dir = new TempDir();
-        string data = Path.Combine(dir.Path, "data"), home = Path.Combine(dir.Path, "home");
-        Directory.CreateDirectory(Path.Combine(home, "Pictures"));
-        string script = Path.Combine(dir.Path, "debug.sh");
-        File.WriteAllText(script, Script);
+        using var play = new PlayScript();
 
-        ProgramProcess.Outcome run = ProgramProcess.RunScriptUnderXvfb(script,
-            new Dictionary<string, string?> { ["DATA"] = data, ["HOME"] = home, ["SCENE"] = PhysicsPlaygroundScene.SceneName });
+        ProgramProcess.Outcome run = play.Run(Steps, $"--scene {PhysicsPlaygroundScene.SceneName}");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        string[] shots = Directory.GetFiles(Path.Combine(home, "Pictures"), "port-calder-*.png").Order(StringComparer.Ordinal).ToArray();
+        string[] shots = play.Screenshots;
         Assert.Equal(2, shots.Length);
         (int greenBefore, double cornerBefore) = Look(shots[0]);
         (int greenAfter, double cornerAfter) = Look(shots[1]);
