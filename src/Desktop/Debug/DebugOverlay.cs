@@ -19,7 +19,8 @@ internal sealed class DebugOverlay(Simulation simulation) : IDebugDrawer
     private const float Width = 230f;
     /// <summary>Each frame moves the shown frame time this share of the way to the newest, so the figure is readable.</summary>
     private const double Smoothing = 0.1;
-    private static readonly Raylib_cs.Color Backing = new(0, 0, 0, 170);
+    // Dark enough to read over the HUD it covers.
+    private static readonly Raylib_cs.Color Backing = new(10, 12, 16, 220);
     private static readonly Raylib_cs.Color Names = new(190, 190, 190, 255);
 
     private readonly DebugLines _lines = new();
