@@ -20,9 +20,9 @@ internal static class CommandLine
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --headless          run without a window (needs --frames); prints frame-time figures
-          --size WxH          window size in pixels (default: 1280x720)
+          --size WxH          window size in pixels (default: the size it was left at, else 1280x720)
           --resize-to WxH     with --frames: resize the window to WxH halfway through the run
-          --fullscreen        fill the screen
+          --fullscreen        fill the screen (F11 or Alt+Enter switches in play)
           --data-dir DIR      keep settings and the log in DIR
           --seed N            seed for the game's random numbers (default: 1)
           --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
@@ -87,7 +87,7 @@ internal static class CommandLine
                 case "--size" or "--resize-to":
                     if (!TryParseSize(value!, out int w, out int h))
                         return Fail($"{name} needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, such as 1280x720, not '{value}'");
-                    options = name == "--size" ? options with { Width = w, Height = h } : options with { ResizeTo = (w, h) };
+                    options = name == "--size" ? options with { Width = w, Height = h, SizeGiven = true } : options with { ResizeTo = (w, h) };
                     break;
             }
         }

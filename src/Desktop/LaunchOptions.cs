@@ -10,6 +10,8 @@ internal sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public int Width { get; init; } = CommandLine.DefaultWidth;
     public int Height { get; init; } = CommandLine.DefaultHeight;
+    /// <summary>Whether --size was given, so it wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
     public int? Seed { get; init; }

@@ -9,11 +9,22 @@ internal static unsafe class Screenshot
     /// Call after everything is drawn and before EndDrawing. Writes to exactly the path given,
     /// making its directory; null when saved, else why not.
     /// </summary>
-    public static string? Save(string path)
+    public static string? Save(string path) => Write(Capture(), path);
+
+    /// <summary>The frame being drawn as a picture in memory; call after everything is drawn and before EndDrawing.</summary>
+    public static Image Capture()
     {
         // Anything still waiting in raylib's batch would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    /// <summary>
+    /// Encodes a captured picture as PNG at exactly the path given, making its directory, and frees
+    /// it; null when saved, else why not. Needs no window, so it may run off the frame thread.
+    /// </summary>
+    public static string? Write(Image image, string path)
+    {
         byte* png = null;
         try
         {

@@ -10,7 +10,6 @@ internal static class WindowRun
 {
     /// <summary>A stall longer than this counts as this long, so the world does not leap ahead after it.</summary>
     public const float MaxFrameTime = 0.1f;
-    private const int MinWidth = 320, MinHeight = 180;
 
     public static int Run(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
     {
@@ -21,7 +20,10 @@ internal static class WindowRun
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Port Calder");
+        // Scripted runs make the same picture everywhere, so they neither use nor change what the player left.
+        WindowMemory? memory = scripted ? null : new WindowMemory(simulation.Settings);
+        WindowChoice choice = memory?.Choose(options) ?? new WindowChoice(options.Width, options.Height, options.Fullscreen);
+        Raylib.InitWindow(choice.Width, choice.Height, "Port Calder");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("port-calder: the window could not be opened.");
@@ -42,13 +44,12 @@ internal static class WindowRun
                 errors.WriteLine("port-calder: the graphics driver would not compile the scene shader (see the log for its complaint).");
                 return ExitCode.Failure;
             }
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            using var devices = new DesktopDevices(simulation, renderer, options, memory, choice.Fullscreen, output);
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
             simulation.Presenter = renderer;
-            return Loop(simulation, renderer, options, output, errors);
+            return Loop(simulation, renderer, devices, options, output, errors);
         }
         finally
         {
@@ -57,9 +58,8 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(Simulation simulation, SceneRenderer renderer, LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int Loop(Simulation simulation, SceneRenderer renderer, DesktopDevices devices, LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var input = new InputFeeder();
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
         string? screenshotProblem = null;
@@ -68,17 +68,18 @@ internal static class WindowRun
             long start = Stopwatch.GetTimestamp();
             // A scripted run steps a fixed 1/60 s so that its picture is the same on every machine.
             float dt = times is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : Simulation.DefaultFrameTime;
+            devices.BeforeFrame(dt);
             simulation.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Feed(simulation.Input);
 
             Raylib.BeginDrawing();
             simulation.Step(dt);
+            devices.AfterDrawing();
             bool last = ++frame == options.Frames;
             if (frame == options.Frames / 2 && options.ResizeTo is var (width, height)) Raylib.SetWindowSize(width, height);
             if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
             Raylib.EndDrawing();
 
-            input.ApplyCursor(simulation.Input);
+            devices.AfterFrame();
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (last) break;
         }

@@ -13,10 +13,24 @@ internal static class ProgramProcess
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    /// <summary>Runs the program under xvfb-run with a 1280×720 screen, trying again when Xvfb lost a race for a display number.</summary>
-    public static Outcome RunUnderXvfb(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    public static string? Xdotool => FindOnPath("xdotool");
+
+    /// <summary>Runs the program under xvfb-run with a 1280×720 screen.</summary>
+    public static Outcome RunUnderXvfb(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+        UnderXvfb([Dotnet, Dll, .. args], environment);
+
+    /// <summary>Runs a bash script under xvfb-run, for tests that drive the window from outside (with xdotool); $DOTNET and $GAME name the program.</summary>
+    public static Outcome RunScriptUnderXvfb(string script, IDictionary<string, string?> environment)
     {
-        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Dll, .. args];
+        environment["DOTNET"] = Dotnet;
+        environment["GAME"] = Dll;
+        return UnderXvfb(["bash", script], environment);
+    }
+
+    // Tries again when Xvfb lost a race for a display number.
+    private static Outcome UnderXvfb(string[] command, IDictionary<string, string?>? environment)
+    {
+        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", .. command];
         Outcome outcome = default;
         for (int attempt = 0; attempt < 3; attempt++)
         {

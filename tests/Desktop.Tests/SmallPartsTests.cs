@@ -11,6 +11,8 @@ public class SmallPartsTests
         Assert.Equal(keys, KeyMap.Pairs.Select(p => p.Key));
         Assert.Equal(keys.Length, KeyMap.Pairs.Select(p => p.Keyboard).Distinct().Count());
         Assert.Contains((Key.Alpha7, Raylib_cs.KeyboardKey.Seven), KeyMap.Pairs);
+        Assert.All(KeyMap.Pairs, p => Assert.Equal(p.Key, KeyMap.ToEngine(p.Keyboard)));
+        Assert.Equal(Key.None, KeyMap.ToEngine(Raylib_cs.KeyboardKey.KpEnter));
     }
 
     [Theory]

@@ -113,7 +113,12 @@ public sealed class Input
     }
 
     /// <summary>A touch lifted: the pointer is gone.</summary>
-    public void RemovePointer(int id) => _pointers.RemoveAll(p => p.Id == id);
+    public void RemovePointer(int id)
+    {
+        // A plain loop for the same reason as in SetPointer: a capturing lambda would allocate each call.
+        for (int i = _pointers.Count - 1; i >= 0; i--)
+            if (_pointers[i].Id == id) _pointers.RemoveAt(i);
+    }
 
     /// <summary>Called by the engine at the start of each frame to turn held states into edges.</summary>
     internal void BeginFrame()

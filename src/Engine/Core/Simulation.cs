@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace PortCalder.Engine;
@@ -49,6 +50,9 @@ public sealed partial class Simulation : IDisposable
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Wall-clock milliseconds the last frame spent in its physics steps (FixedUpdate, the solver, contact and trigger events), for the debug view.</summary>
+    public double PhysicsMilliseconds { get; private set; }
+
     /// <summary>An empty scene, made active; the previous one is unloaded.</summary>
     public Scene NewScene(string name)
     {
@@ -73,6 +77,7 @@ public sealed partial class Simulation : IDisposable
             int steps = Time.BeginFrame(deltaTime);
             Input.BeginFrame();
             ForEachScene(static s => s.BeginFrame());
+            long physicsStart = Stopwatch.GetTimestamp();
             for (int i = 0; i < steps; i++)
             {
                 Time.BeginPhysicsStep();
@@ -86,6 +91,7 @@ public sealed partial class Simulation : IDisposable
                     Time.EndPhysicsStep();
                 }
             }
+            PhysicsMilliseconds = Stopwatch.GetElapsedTime(physicsStart).TotalMilliseconds;
             ForEachScene(static s => s.RunStart());
             ForEachScene(static s => s.RunUpdate());
             if (Time.TimeScale > 0f) ForEachScene(static s => s.RunSequencesAndDelayedCalls());

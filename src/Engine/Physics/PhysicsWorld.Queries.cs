@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private int _queryMark;
 
+    /// <summary>While set, every ray cast is added to it, for the debug view's picture of them; null, the default, records nothing.</summary>
+    public List<RaycastRecord>? RayRecord { get; set; }
+
     /// <summary>
     /// The nearest collider along a ray. Colliders the ray starts inside are not hit; triggers only
     /// when asked. A ray with no direction, or that is not finite, hits nothing.
@@ -30,8 +33,13 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || ColliderShape.Owner(proxy!) is not { } collider) return false;
+        if (!found || ColliderShape.Owner(proxy!) is not { } collider)
+        {
+            Record(o, d, maxDistance, false);
+            return false;
+        }
         hit = new RaycastHit((o + lambda * d).UnsafeAs<Vector3>(), Vector3.Normalize(normal.UnsafeAs<Vector3>()), lambda, collider);
+        Record(o, d, lambda, true);
         return true;
     }
 
@@ -58,6 +66,7 @@ public sealed partial class PhysicsWorld
             else if (lambda < _hits[seen].Distance) _hits[seen] = hit;
         }
         _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Record(o, d, _hits.Count > 0 ? _hits[0].Distance : maxDistance, _hits.Count > 0);
         return _hits.ToArray();
     }
 
@@ -97,6 +106,9 @@ public sealed partial class PhysicsWorld
         _queryTriggers = triggers == TriggerQuery.Include;
         return length > 1e-12f && float.IsFinite(length) && Mathf.IsFinite(origin) && maxDistance > 0f;
     }
+
+    private void Record(JVector origin, JVector direction, float length, bool hit) =>
+        RayRecord?.Add(new RaycastRecord(origin.UnsafeAs<Vector3>(), direction.UnsafeAs<Vector3>(), length, hit));
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
         ColliderShape.Owner(proxy) is { } c && (_queryTriggers || !c.IsTrigger) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0;

@@ -1,0 +1,57 @@
+using PortCalder.Engine;
+using PortCalder.Engine.Tests.Core;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace PortCalder.Desktop.Tests;
+
+/// <summary>The window in play, driven from outside as a player would drive it: keys and resizes sent by xdotool to the program under Xvfb.</summary>
+public class WindowPlayTests
+{
+    private const string Steps =
+        """
+        send windowsize "$win" 900 500
+        wait_for 'grep -q "window.width" "$DATA/settings.json" 2>/dev/null'
+        send key --window "$win" F11
+        wait_for 'grep -q "window.fullscreen" "$DATA/settings.json" 2>/dev/null'
+        # The window manager's part of a switch takes a moment; a player never switches back faster.
+        sleep 0.5
+        send key --window "$win" alt+Return
+        wait_for 'tr -d " \n" < "$DATA/settings.json" | grep -q "\"window.fullscreen\":{\"int\":0}"'
+        send windowsize "$win" 1 1
+        sleep 1
+        kill -0 "$game" || fail "the game stopped in a 1x1 window"
+        send key --window "$win" F12
+        wait_for 'ls "$HOME"/Pictures/port-calder-*.png >/dev/null 2>&1'
+        """;
+
+    [SkippableFact]
+    public void The_size_is_kept_fullscreen_switches_both_ways_a_squashed_window_runs_on_and_F12_saves_a_picture()
+    {
+        using var play = new PlayScript();
+
+        ProgramProcess.Outcome run = play.Run(Steps);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var settings = new SettingsStore(play.Data, new Log(null, false));
+        // Back in the window, whose size (not the squashed one) is kept for next time.
+        Assert.Equal((0, 900, 500), (settings.GetInt(WindowMemory.FullscreenKey), settings.GetInt(WindowMemory.WidthKey), settings.GetInt(WindowMemory.HeightKey)));
+        string shot = Assert.Single(play.Screenshots);
+        Assert.Contains($"Saved {shot}", run.Output);
+        Image image = Raylib.LoadImage(shot);
+        Assert.Equal((1, 1), (image.Width, image.Height));
+        Raylib.UnloadImage(image);
+    }
+
+    [SkippableFact]
+    public void The_fullscreen_flag_fills_the_screen_whatever_size_is_asked()
+    {
+        Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to open the window in (apt-get install xvfb).");
+        using var dir = new TempDir();
+
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "3", "--fullscreen", "--size", "640x360", "--data-dir", dir.Path]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("Rendered at 1280x720", run.Output);
+    }
+}
