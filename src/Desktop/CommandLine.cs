@@ -25,6 +25,7 @@ internal static class CommandLine
           --fullscreen        fill the screen (F11 or Alt+Enter switches in play)
           --data-dir DIR      keep settings and the log in DIR
           --seed N            seed for the game's random numbers (default: 1)
+          --quality N         graphics quality 1 (low), 2 or 3 (high) for this run (default: the one chosen in the menu, else 1)
           --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
 
         Exit codes: 0 done, 1 the game cannot run here (no display, no OpenGL 3.3), 2 bad command line.
@@ -84,6 +85,10 @@ internal static class CommandLine
                         return Fail($"--seed needs a whole number, not '{value}'");
                     options = options with { Seed = seed };
                     break;
+                case "--quality":
+                    if (value is not ("1" or "2" or "3")) return Fail($"--quality needs 1, 2 or 3, not '{value}'");
+                    options = options with { Quality = value[0] - '0' };
+                    break;
                 case "--size" or "--resize-to":
                     if (!TryParseSize(value!, out int w, out int h))
                         return Fail($"{name} needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, such as 1280x720, not '{value}'");
@@ -104,10 +109,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or
-        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -15,6 +15,8 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Graphics quality 1..3 for this run, over the stored choice.</summary>
+    public int? Quality { get; init; }
     public bool Touch { get; init; }
     public string? View { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

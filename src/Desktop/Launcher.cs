@@ -51,6 +51,8 @@ internal static class Launcher
 
     private static int Start(Simulation simulation, LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        // Known before the window opens, since multisampling is fixed when it does.
+        simulation.Quality.SetQualityLevel(options.Quality ?? QualityPreference.Stored(simulation.Settings), applyExpensiveChanges: true);
         GameScenes.Register(simulation.Scenes);
         string sceneName = options.Scene ?? GameScenes.DefaultScene;
         if (!simulation.Scenes.Contains(sceneName))
