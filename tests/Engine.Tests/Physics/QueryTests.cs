@@ -106,4 +106,22 @@ public class QueryTests
         Assert.Contains(scene.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0), 1.5f, triggers: TriggerQuery.Include), c => c.Name == "Zone");
         Assert.Empty(scene.Physics.OverlapSphere(new Vector3(0, 5, 0), 0f));
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]      // a vertex six triangles share
+    [InlineData(0.5f, 0f)]    // on an edge two triangles share
+    [InlineData(0.5f, 0.5f)]  // on the diagonal inside a cell
+    [InlineData(0.3f, 0.2f)]  // inside a triangle
+    [InlineData(-5f, -5f)]    // the mesh's corner
+    public void A_ray_down_onto_terrain_hits_it_wherever_it_lands(float x, float z)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Terrain(scene, 10, 1f);
+        sim.Step();
+
+        Assert.True(scene.Physics.Raycast(new Vector3(x, 3, z), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Equal(3f, hit.Distance, 3);
+        Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitY) > 0.99f, $"normal {hit.Normal}");
+    }
 }
