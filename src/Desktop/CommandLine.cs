@@ -15,7 +15,7 @@ internal static class CommandLine
         Usage: PortCalder [options]
 
           --help              show this help and exit
-          --scene NAME        start in the named scene (default: Playground)
+          --scene NAME        start in the named scene (default: the city, ToHome, seen from downtown-street)
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE

@@ -6,7 +6,7 @@ public class CommandLineTests
 {
     [Theory]
     // Good command lines (headless, so no window opens).
-    [InlineData("--headless --frames 3", 0, "Headless run of 'Playground'")]
+    [InlineData("--headless --frames 3", 0, "Headless run of 'ToHome'")]
     [InlineData("--headless --frames=2 --seed -7 --scene Playground --view Corner --touch --size 800x600 --fullscreen", 0, "Headless run")]
     [InlineData("--help", 0, "Usage: PortCalder")]
     // Bad flags and values.
@@ -34,7 +34,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless")]
     // Names the scene does not know.
     [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground")]
-    [InlineData("--headless --frames 3 --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.")]
+    [InlineData("--headless --frames 3 --scene Playground --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.")]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message)
     {
         using var dir = new TempDir();

@@ -19,7 +19,7 @@ public class RenderSmokeTests
     {
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene("Playground");
         return RaylibSpace.Color(sim.ActiveScene!.MainCamera!.BackgroundColor);
     }
 
@@ -41,7 +41,7 @@ public class RenderSmokeTests
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "pictures", "shot.png");
 
-        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("Rendered at 1280x720: 60 frames", run.Output);
@@ -92,7 +92,7 @@ public class RenderSmokeTests
         string blocker = Path.Combine(dir.Path, "a-file");
         File.WriteAllText(blocker, "");
 
-        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.Path]);
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.Path]);
 
         Assert.Equal(ExitCode.Failure, run.ExitCode);
         Assert.Contains($"port-calder: the screenshot could not be saved to {Path.Combine(blocker, "shot.png")}", run.Errors);
@@ -103,7 +103,7 @@ public class RenderSmokeTests
     {
         using var dir = new TempDir();
 
-        ProgramProcess.Outcome run = ProgramProcess.RunDirectly(["--frames", "5", "--data-dir", dir.Path],
+        ProgramProcess.Outcome run = ProgramProcess.RunDirectly(["--scene", "Playground", "--frames", "5", "--data-dir", dir.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(ExitCode.Failure, run.ExitCode);
@@ -118,7 +118,7 @@ public class RenderSmokeTests
         using var dir = new TempDir();
 
         // Mesa then refuses a 3.3 context, as an old driver would.
-        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "5", "--data-dir", dir.Path],
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "5", "--data-dir", dir.Path],
             new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" });
 
         Skip.If(run.ExitCode == 0, "this GL driver ignores MESA_GL_VERSION_OVERRIDE");

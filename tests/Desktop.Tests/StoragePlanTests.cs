@@ -46,7 +46,7 @@ public class StoragePlanTests
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        int code = Launcher.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "data")], output, errors);
+        int code = Launcher.Run(["--headless", "--scene", "Playground", "--frames", "5", "--data-dir", Path.Combine(blocker, "data")], output, errors);
 
         Assert.Equal(ExitCode.Ok, code);
         Assert.Contains("Headless run", output.ToString());

@@ -7,7 +7,10 @@ namespace PortCalder.Game;
 public static class GameScenes
 {
     /// <summary>The scene the desktop program opens when no other is asked for.</summary>
-    public const string DefaultScene = "Playground";
+    public const string DefaultScene = "ToHome";
+
+    /// <summary>Where the camera starts, flying free, when the game is opened with neither a scene nor a view asked for.</summary>
+    public const string DefaultView = "downtown-street";
 
     /// <summary>Objects with this tag mark named camera poses that <c>--view NAME</c> starts from.</summary>
     public const string ViewpointTag = "Viewpoint";

@@ -3,7 +3,7 @@ using PortCalder.Game;
 
 namespace PortCalder.Game.Tests.Scenes;
 
-public class PlaygroundSceneTests
+public class DefaultSceneTests
 {
     [Fact]
     public void The_default_scene_is_catalogued_and_has_what_the_window_needs()
@@ -18,10 +18,12 @@ public class PlaygroundSceneTests
         Camera camera = Assert.Single(scene.FindObjectsOfType<Camera>());
         Assert.True(camera.CompareTag(Camera.MainCameraTag));
         Assert.Single(scene.FindObjectsOfType<Light>(), l => l.Type == LightType.Directional);
-        Assert.NotEmpty(scene.FindAllWithTag(GameScenes.ViewpointTag));
+        // The window opens there when no view is asked for.
+        Assert.Contains(scene.FindAllWithTag(GameScenes.ViewpointTag), v => v.Name == GameScenes.DefaultView);
         List<MeshRenderer> renderers = scene.FindObjectsOfType<MeshRenderer>();
         Assert.True(renderers.Count >= 4);
-        Assert.All(renderers, r => Assert.True(r.Mesh is { TriangleCount: > 0 } && r.Material is not null, r.Name));
+        // A lamp group that is dark this moment may hold no triangles; anything drawn has a material.
+        Assert.All(renderers, r => Assert.True(r.Mesh is not null && r.Material is not null, r.Name));
         Assert.DoesNotContain(sim.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
