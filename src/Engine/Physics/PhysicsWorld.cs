@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<(Collider Collider, PhysicsBody? Owner)> _rehome = new();
     private readonly List<Transform> _moved = new();
     private readonly HashSet<Transform> _movedSet = new();
+    // The rigidbodies' bodies; static colliders' bodies never move on their own and are left out.
+    private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _awake = new();
     private Action<Transform> _onPoseChanged = null!;
     private TriggerTracker _triggers = null!;
@@ -55,6 +57,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         };
         _triggers = new TriggerTracker(this);
         _world.DynamicTree.Filter = _triggers.TreeFilter;
+        _world.PreStep += step => PrepareBodies(step.StepDt);
+        _world.PostStep += _ =>
+        {
+            WriteBack();
+            _triggers.Update();
+        };
         _contacts = new ContactTracker(this);
         _onPoseChanged = t =>
         {
@@ -69,6 +77,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _events.Clear();
         _triggers.Clear();
         _contacts.Clear();
+        _bodies.Clear();
         _world.Dispose();
     }
 
@@ -76,17 +85,20 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void Step(float dt)
     {
         SyncTransforms();
-        foreach (RigidBody j in _world.RigidBodies.Active)
+        // Body preparation, write-back and trigger tracking run inside the solver's step, from its
+        // own hooks: its worker threads stay awake through them instead of sleeping between steps.
+        _world.Step(dt, MultiThreaded);
+        DeliverEvents();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        foreach (PhysicsBody b in _bodies)
         {
-            // The solver may list a static body it was told moved among the awake ones.
-            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
+            if (!b.Jitter.IsActive) continue;
             if (b.IsDynamic) b.UpdateContinuousDetection(dt);
             else b.SteerKinematic(dt);
         }
-        _world.Step(dt, MultiThreaded);
-        WriteBack();
-        _triggers.Update();
-        DeliverEvents();
     }
 
     /// <summary>Brings bodies and colliders in line with transforms moved since the last step, so queries see them now.</summary>
@@ -128,6 +140,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         RigidBody jitter = _world.CreateRigidBody();
         var body = new PhysicsBody(this, jitter, rb.Transform, rb);
         rb._body = body;
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
         rb.Transform.PoseChanged = _onPoseChanged;
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = rb.UseGravity;
@@ -150,8 +164,17 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (Defer(rb, false) || rb._body is not { } body || !ReferenceEquals(body.World, this)) return;
         rb._body = null;
+        RemoveBody(body);
         foreach (Collider c in body.Colliders.ToArray()) Rehome(c, OwnerBodyOf(c));
         _world.Remove(body.Jitter);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        PhysicsBody last = _bodies[^1];
+        _bodies[body.Index] = last;
+        last.Index = body.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
     }
 
     /// <summary>Inside event delivery, joins and leaves wait until every handler has run.</summary>
@@ -301,9 +324,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         _awake.Clear();
         bool nested = false;
-        foreach (RigidBody j in _world.RigidBodies.Active)
+        foreach (PhysicsBody b in _bodies)
         {
-            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
+            if (!b.Jitter.IsActive) continue;
             _awake.Add(b);
             nested |= b.Depth > 0;
         }
