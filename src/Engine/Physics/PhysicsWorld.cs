@@ -322,36 +322,37 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void WriteBack()
     {
+        // Bodies at the top of the hierarchy go at once; the rest wait and go parents first.
         _awake.Clear();
-        bool nested = false;
         foreach (PhysicsBody b in _bodies)
         {
             if (!b.Jitter.IsActive) continue;
-            _awake.Add(b);
-            nested |= b.Depth > 0;
+            if (b.Depth > 0) _awake.Add(b);
+            else WriteBack(b);
         }
-        if (nested) SortByDepth(_awake);
-        foreach (PhysicsBody b in _awake)
-        {
-            RigidBody j = b.Jitter;
-            JVector position = j.Position;
-            JQuaternion orientation = j.Orientation;
-            if (position == b.SyncedPosition && orientation == b.SyncedOrientation) continue;
-            b.SyncedPosition = position;
-            b.SyncedOrientation = orientation;
-            b.MotionStamp = NextStamp();
-            if (!b.IsDynamic) continue;
-            Transform t = b.Transform;
-            // The body's own move is no news to us; its children still say when they move with it.
-            t.PoseChanged = null;
-            t.SetPositionAndRotation(b.ObjectPosition, orientation.UnsafeAs<Quaternion>());
-            t.PoseChanged = _onPoseChanged;
-            // Reading the pose back settles it, so a later move by game code raises the version again.
-            _ = t.Position;
-            b.SyncedPoseVersion = t.PoseVersion;
-            foreach (Collider c in b.Colliders)
-                if (ReferenceEquals(c.Transform, t)) c._syncedPoseVersion = t.PoseVersion;
-        }
+        if (_awake.Count == 0) return;
+        SortByDepth(_awake);
+        foreach (PhysicsBody b in _awake) WriteBack(b);
+    }
+
+    private void WriteBack(PhysicsBody b)
+    {
+        RigidBody j = b.Jitter;
+        JVector position = j.Position;
+        JQuaternion orientation = j.Orientation;
+        if (position == b.SyncedPosition && orientation == b.SyncedOrientation) return;
+        b.SyncedPosition = position;
+        b.SyncedOrientation = orientation;
+        b.MotionStamp = NextStamp();
+        if (!b.IsDynamic) return;
+        Transform t = b.Transform;
+        // The body's own move is no news to us; its children still say when they move with it.
+        t.PoseChanged = null;
+        t.SetPositionAndRotation(b.ObjectPosition, orientation.UnsafeAs<Quaternion>());
+        t.PoseChanged = _onPoseChanged;
+        // Reading the pose back settles it, so a later move by game code raises the version again.
+        _ = t.Position;
+        b.SyncedPoseVersion = t.PoseVersion;
     }
 
     /// <summary>Parents write back before their children, so a child body is not dragged by its parent's move.</summary>
