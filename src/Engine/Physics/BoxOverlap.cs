@@ -6,7 +6,7 @@ namespace PortCalder.Engine;
 
 /// <summary>
 /// The exact overlap of two oriented boxes by separating axes. Trigger volumes are mostly boxes,
-/// and this is several times faster than the solver's general test, which the rest still use.
+/// and this is several times faster than the solver's general test.
 /// </summary>
 internal static class BoxOverlap
 {

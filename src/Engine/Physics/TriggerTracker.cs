@@ -149,7 +149,7 @@ internal sealed class TriggerTracker
         }
         // A mesh offers one candidate per triangle; one touching triangle settles the pair.
         if (!p.Testing || p.Touching) return;
-        if (Overlap(shapeA, shapeB)) p.Touching = true;
+        if (ShapeOverlap.Test(shapeA, shapeB)) p.Touching = true;
     }
 
     /// <summary>A touching pair the broad phase did not offer this step: still touching if nothing moved, else tested again.</summary>
@@ -191,19 +191,10 @@ internal sealed class TriggerTracker
     {
         foreach (RigidBodyShape sa in a._shapes)
             foreach (RigidBodyShape sb in b._shapes)
-                if (!BoxesApart(sa, sb) && Overlap(sa, sb)) return true;
+                if (!BoxesApart(sa, sb) && ShapeOverlap.Test(sa, sb)) return true;
         return false;
     }
 
     private static bool BoxesApart(RigidBodyShape a, RigidBodyShape b) =>
         Jitter2.LinearMath.JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox);
-
-    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
-    {
-        if (BoxOverlap.TryGetBox(a, out var ca, out var qa, out var ha) && BoxOverlap.TryGetBox(b, out var cb, out var qb, out var hb))
-            return BoxOverlap.Overlap(ca, qa, ha, cb, qb, hb);
-        ref var da = ref a.RigidBody.Data;
-        ref var db = ref b.RigidBody.Data;
-        return NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position);
-    }
 }
