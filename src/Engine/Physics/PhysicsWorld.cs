@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world.PostStep += _ =>
         {
             WriteBack();
-            _triggers.Update();
+            _triggers.Update(MultiThreaded);
         };
         _contacts = new ContactTracker(this);
         _onPoseChanged = t =>

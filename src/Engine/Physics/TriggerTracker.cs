@@ -2,6 +2,9 @@ using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+using SolverParallel = Jitter2.Parallelization.Parallel;
+using SolverThreads = Jitter2.Parallelization.ThreadPool;
 
 namespace PortCalder.Engine;
 
@@ -9,7 +12,8 @@ namespace PortCalder.Engine;
 /// Finds which trigger pairs overlap after each step. Candidates are the pairs with a trigger that
 /// the broad phase itself looks at during the step (it keeps pairs whose boxes, widened by their
 /// speed, overlap), so nothing is asked of the tree per trigger; a candidate is tested exactly only
-/// when its boxes overlap and one side moved since its last test.
+/// when its boxes overlap and one side moved since its last test. The candidates are judged on the
+/// solver's worker threads, which are idle at the end of its step, and the verdicts applied here.
 /// A pair the broad phase let go of (both sides asleep or static) keeps its state while neither
 /// side moves, so a crate resting in a trigger stays in it.
 /// </summary>
@@ -20,25 +24,42 @@ internal sealed class TriggerTracker
         public long Key;
         public Collider A, B;
         public int StampA, StampB, Seen;
-        public bool Touching, Entered, Testing;
+        public bool Touching, Entered;
     }
 
+    /// <summary>What one offered pair of shapes came to; no colliders when it is no candidate.</summary>
+    private struct Verdict
+    {
+        public Collider? A, B;
+        public long Key;
+        public int StampA, StampB;
+        public bool Tested, Touching;
+    }
+
+    // Below this many offers the workers are not worth waking.
+    private const int PerTask = 32;
+
     private readonly PhysicsWorld _world;
+    private readonly PhysicsLayers _layers;
     // The pairs in a flat list for the sweep, found by key through the index.
     private readonly List<Pair> _pairs = new();
     private readonly Dictionary<long, int> _index = new();
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _visit;
-    private (IDynamicTreeProxy A, IDynamicTreeProxy B)[] _offered = new (IDynamicTreeProxy, IDynamicTreeProxy)[1024];
-    private int _offeredCount;
+    private readonly TriggerOffers _offered = new();
+    private readonly List<(IDynamicTreeProxy A, IDynamicTreeProxy B)> _offers = new();
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _collect;
+    private readonly Action<Batch> _judge;
+    private Verdict[] _verdicts = new Verdict[256];
     private int _step;
-
-    private readonly PhysicsLayers _layers;
 
     public TriggerTracker(PhysicsWorld world)
     {
         _world = world;
         _layers = world.Layers;
-        _visit = Visit;
+        _collect = (a, b) =>
+        {
+            if (IsTrigger(a) || IsTrigger(b)) _offers.Add((a, b));
+        };
+        _judge = Judge;
     }
 
     /// <summary>Registered trigger colliders; with none the pass is skipped.</summary>
@@ -46,56 +67,32 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// The broad phase's pair filter: the solver's own rule, noting every pair with a trigger on the
-    /// way. Runs on the solver's worker threads, each pair in a slot of its own.
+    /// way. Runs on the solver's worker threads.
     /// </summary>
     public bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (TriggerCount > 0 && (IsTrigger(a) || IsTrigger(b)))
-        {
-            int i = Interlocked.Increment(ref _offeredCount) - 1;
-            if (i < _offered.Length) _offered[i] = (a, b);
-        }
+        if (TriggerCount > 0 && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
         return true;
     }
 
-    public void Update()
+    /// <summary>After the solver's step, with its workers still awake when <paramref name="parallel"/>.</summary>
+    public void Update(bool parallel)
     {
-        int offered = _offeredCount;
-        _offeredCount = 0;
+        _offers.Clear();
+        bool complete = _offered.MoveTo(_offers);
         if (TriggerCount == 0 && _pairs.Count == 0) return;
         _step++;
-        if (offered <= _offered.Length)
+        if (!complete)
         {
-            for (int i = 0; i < offered; i++) Visit(_offered[i].A, _offered[i].B);
+            // More pairs than room this once: ask the tree for all of them, forgetting what its filter notes on the way.
+            _offers.Clear();
+            _world.Tree.EnumerateOverlaps(_collect);
+            _offered.Clear();
         }
-        else
-        {
-            // More pairs than room this once: ask the tree for all of them, and make room for next time.
-            _offered = new (IDynamicTreeProxy, IDynamicTreeProxy)[offered * 2];
-            _world.Tree.EnumerateOverlaps(_visit);
-        }
-        for (int i = 0; i < _pairs.Count;)
-        {
-            ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[i];
-            if (p.Seen != _step) Recheck(ref p);
-            if (!p.Touching)
-            {
-                if (p.Entered) _world.Queue(PhysicsEvent.For(PhysicsEventKind.TriggerExit, p.A, p.B));
-                // A near miss the broad phase still offers is kept, so it is not tested again until something moves.
-                if (p.Entered || p.Seen != _step)
-                {
-                    RemoveAt(i);
-                    continue;
-                }
-            }
-            else
-            {
-                _world.Queue(PhysicsEvent.For(p.Entered ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, p.A, p.B));
-                p.Entered = true;
-            }
-            i++;
-        }
+        JudgeOffers(parallel);
+        ApplyVerdicts();
+        Sweep();
     }
 
     /// <summary>Ends every pair of a collider that leaves the world; its partners hear the exit on the next delivery.</summary>
@@ -118,38 +115,98 @@ internal sealed class TriggerTracker
     {
         _pairs.Clear();
         _index.Clear();
+        _offered.Clear();
+        _offers.Clear();
     }
 
-    private void Visit(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    private void JudgeOffers(bool parallel)
+    {
+        int n = _offers.Count;
+        if (_verdicts.Length < n) _verdicts = new Verdict[n * 2];
+        int tasks = parallel ? Math.Min(SolverThreads.Instance.ThreadCount * 4, n / PerTask) : 0;
+        if (tasks > 1) SolverParallel.ForBatch(0, n, tasks, _judge);
+        else Judge(new Batch(0, n));
+    }
+
+    /// <summary>Judges offers on any thread: it only reads the pairs, which change after every verdict is in.</summary>
+    private void Judge(Batch batch)
+    {
+        ReadOnlySpan<(IDynamicTreeProxy A, IDynamicTreeProxy B)> offers = CollectionsMarshal.AsSpan(_offers);
+        for (int i = batch.Start; i < batch.End; i++) _verdicts[i] = Judge(offers[i].A, offers[i].B);
+    }
+
+    private Verdict Judge(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         // Most offered pairs are near misses whose boxes are apart: skip them on what the shapes hold.
         // A pair that was touching and is offered apart is settled by Recheck in the sweep.
         if (proxyA is not RigidBodyShape { RigidBody: not null } shapeA || proxyB is not RigidBodyShape { RigidBody: not null } shapeB ||
-            BoxesApart(shapeA, shapeB)) return;
+            BoxesApart(shapeA, shapeB)) return default;
         Collider? a = ColliderShape.Owner(proxyA), b = ColliderShape.Owner(proxyB);
-        if (a is null || b is null || !Eligible(a, b)) return;
-        long key = PhysicsWorld.PairKey(a, b);
+        if (a is null || b is null || !Eligible(a, b)) return default;
         if (a._id > b._id) (a, b) = (b, a);
-        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, key, out bool known);
-        if (!known)
+        var v = new Verdict { A = a, B = b, Key = PhysicsWorld.PairKey(a, b), StampA = PhysicsWorld.StampOf(a), StampB = PhysicsWorld.StampOf(b) };
+        if (_index.TryGetValue(v.Key, out int slot))
         {
-            slot = _pairs.Count;
-            _pairs.Add(new Pair { Key = key, A = a, B = b, StampA = -1, StampB = -1 });
+            ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[slot];
+            v.Tested = v.StampA != p.StampA || v.StampB != p.StampB;
         }
-        ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[slot];
-        if (p.Seen != _step)
+        else
         {
+            v.Tested = true;
+        }
+        v.Touching = v.Tested && ShapeOverlap.Test(shapeA, shapeB);
+        return v;
+    }
+
+    private void ApplyVerdicts()
+    {
+        for (int i = 0; i < _offers.Count; i++)
+        {
+            ref Verdict v = ref _verdicts[i];
+            if (v.A is null) continue;
+            ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, v.Key, out bool known);
+            if (!known)
+            {
+                slot = _pairs.Count;
+                _pairs.Add(new Pair { Key = v.Key, A = v.A, B = v.B!, StampA = -1, StampB = -1 });
+            }
+            ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[slot];
+            bool again = p.Seen == _step;
             p.Seen = _step;
-            int sa = PhysicsWorld.StampOf(a), sb = PhysicsWorld.StampOf(b);
-            p.Testing = sa != p.StampA || sb != p.StampB;
-            if (!p.Testing) return;
-            p.StampA = sa;
-            p.StampB = sb;
-            p.Touching = false;
+            if (v.Tested)
+            {
+                p.StampA = v.StampA;
+                p.StampB = v.StampB;
+                // A mesh offers one candidate per triangle; one touching triangle settles the pair.
+                p.Touching = v.Touching || (again && p.Touching);
+            }
+            v = default;
         }
-        // A mesh offers one candidate per triangle; one touching triangle settles the pair.
-        if (!p.Testing || p.Touching) return;
-        if (ShapeOverlap.Test(shapeA, shapeB)) p.Touching = true;
+    }
+
+    private void Sweep()
+    {
+        for (int i = 0; i < _pairs.Count;)
+        {
+            ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[i];
+            if (p.Seen != _step) Recheck(ref p);
+            if (!p.Touching)
+            {
+                if (p.Entered) _world.Queue(PhysicsEvent.For(PhysicsEventKind.TriggerExit, p.A, p.B));
+                // A near miss the broad phase still offers is kept, so it is not tested again until something moves.
+                if (p.Entered || p.Seen != _step)
+                {
+                    RemoveAt(i);
+                    continue;
+                }
+            }
+            else
+            {
+                _world.Queue(PhysicsEvent.For(p.Entered ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, p.A, p.B));
+                p.Entered = true;
+            }
+            i++;
+        }
     }
 
     /// <summary>A touching pair the broad phase did not offer this step: still touching if nothing moved, else tested again.</summary>
@@ -181,7 +238,7 @@ internal sealed class TriggerTracker
         _pairs.RemoveAt(last);
     }
 
-    private static bool IsTrigger(IDynamicTreeProxy proxy) => ColliderShape.Owner(proxy) is { IsTrigger: true };
+    private static bool IsTrigger(IDynamicTreeProxy proxy) => proxy is IColliderShape { IsTrigger: true };
 
     private bool Eligible(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && a._body is { } ba && b._body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&

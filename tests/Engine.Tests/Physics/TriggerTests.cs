@@ -198,4 +198,39 @@ public class TriggerTests
         Assert.Equal(["Enter", "Exit"], zone.Sequence());
         Assert.False(zoneCollider.Scene.Physics.Raycast(new Vector3(-3, 0, 0), Vector3.UnitX, 4f, triggers: TriggerQuery.Include));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_body_of_a_crowd_in_a_trigger_is_seen_whether_the_step_runs_on_one_thread_or_many(bool multiThreaded)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        scene.Physics.MultiThreaded = multiThreaded;
+        BoxCollider zone = PhysicsScene.Trigger(scene, "Zone", Vector3.Zero, new Vector3(30, 4, 30));
+        var zoneLog = zone.SceneObject.AddComponent<EventLog>();
+        var crowd = new List<EventLog>();
+        // More pairs at once than the tracker first has room for, and enough to share among threads.
+        for (int i = 0; i < 144; i++)
+        {
+            Rigidbody ball = PhysicsScene.Ball(scene, "Ball" + i, new Vector3(i % 12 * 2 - 11, 0, i / 12 * 2 - 11), 0.4f);
+            ball.UseGravity = false;
+            crowd.Add(ball.SceneObject.AddComponent<EventLog>());
+        }
+        sim.Step(Time.FixedStep);
+        Assert.Equal(144, zoneLog.Count("Enter")); // all of them on the first step
+        sim.RunFor(0.2f);
+
+        Assert.Equal(144, zoneLog.Count("Enter"));
+        Assert.All(crowd, log => Assert.Equal(["Enter", "Stay"], log.Sequence()));
+        int stays = crowd[0].Count("Stay");
+        Assert.All(crowd, log => Assert.Equal(stays, log.Count("Stay")));
+
+        // The trigger is carried off: the whole crowd leaves it, each once.
+        zone.Transform.Position = new Vector3(100, 0, 0);
+        sim.RunFor(0.1f);
+
+        Assert.Equal(144, zoneLog.Count("Exit"));
+        Assert.All(crowd, log => Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence()));
+    }
 }
