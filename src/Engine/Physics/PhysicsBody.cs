@@ -38,8 +38,6 @@ internal sealed class PhysicsBody
     /// <summary>A stamp from the world's counter, renewed whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
     public int Depth { get; set; }
-    /// <summary>Where a rigidbody's body sits in its world's list of them.</summary>
-    public int Index { get; set; }
     /// <summary>The pose a kinematic body is heading for.</summary>
     public JVector TargetPosition { get; set; }
     public JQuaternion TargetOrientation { get; set; } = JQuaternion.Identity;

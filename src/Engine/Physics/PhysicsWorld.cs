@@ -25,8 +25,6 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<(Collider Collider, PhysicsBody? Owner)> _rehome = new();
     private readonly List<Transform> _moved = new();
     private readonly HashSet<Transform> _movedSet = new();
-    // The rigidbodies' bodies; static colliders' bodies never move on their own and are left out.
-    private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _awake = new();
     private Action<Transform> _onPoseChanged = null!;
     private TriggerTracker _triggers = null!;
@@ -77,7 +75,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         _events.Clear();
         _triggers.Clear();
         _contacts.Clear();
-        _bodies.Clear();
         _world.Dispose();
     }
 
@@ -93,9 +90,9 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void PrepareBodies(float dt)
     {
-        foreach (PhysicsBody b in _bodies)
+        foreach (RigidBody j in _world.RigidBodies.Active)
         {
-            if (!b.Jitter.IsActive) continue;
+            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
             if (b.IsDynamic) b.UpdateContinuousDetection(dt);
             else b.SteerKinematic(dt);
         }
@@ -140,8 +137,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         RigidBody jitter = _world.CreateRigidBody();
         var body = new PhysicsBody(this, jitter, rb.Transform, rb);
         rb._body = body;
-        body.Index = _bodies.Count;
-        _bodies.Add(body);
         rb.Transform.PoseChanged = _onPoseChanged;
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = rb.UseGravity;
@@ -164,17 +159,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (Defer(rb, false) || rb._body is not { } body || !ReferenceEquals(body.World, this)) return;
         rb._body = null;
-        RemoveBody(body);
         foreach (Collider c in body.Colliders.ToArray()) Rehome(c, OwnerBodyOf(c));
         _world.Remove(body.Jitter);
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        PhysicsBody last = _bodies[^1];
-        _bodies[body.Index] = last;
-        last.Index = body.Index;
-        _bodies.RemoveAt(_bodies.Count - 1);
     }
 
     /// <summary>Inside event delivery, joins and leaves wait until every handler has run.</summary>
@@ -324,9 +310,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         // Bodies at the top of the hierarchy go at once; the rest wait and go parents first.
         _awake.Clear();
-        foreach (PhysicsBody b in _bodies)
+        // The solver keeps its awake bodies at the front: sleeping ones cost nothing here.
+        foreach (RigidBody j in _world.RigidBodies.Active)
         {
-            if (!b.Jitter.IsActive) continue;
+            if (j.Tag is not PhysicsBody { IsStatic: false } b) continue;
             if (b.Depth > 0) _awake.Add(b);
             else WriteBack(b);
         }

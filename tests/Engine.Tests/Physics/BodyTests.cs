@@ -179,6 +179,51 @@ public class BodyTests
         Assert.Equal(5f, rider.Velocity.X, 2); // it pushes what it meets at the boat's speed
     }
 
+    public enum Change { ChildMoved, ChildTurned, BodyScaled, ChildTakenOff }
+
+    /// <summary>A panel riding a kinematic cart: while the cart drives it keeps its place, and every change to that place shows.</summary>
+    [Theory]
+    [InlineData(Change.ChildMoved, 2f, 4f, 2f, 2f)]
+    [InlineData(Change.ChildTurned, 2f, 2.4f, 2.4f, 2f)]
+    [InlineData(Change.BodyScaled, 2f, 4f, 2f, 2f)]
+    [InlineData(Change.ChildTakenOff, 1f, 2f, 2f, 2f)]
+    public void A_collider_riding_a_moving_body_follows_each_change_to_where_it_sits(Change change, float hitX, float hitZ, float missX, float missZ)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        SceneObject cart = scene.Create("Cart");
+        cart.AddComponent<Rigidbody>().IsKinematic = true;
+        SceneObject panel = scene.Create("Panel", cart.Transform);
+        panel.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var box = panel.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1, 1, 0.2f);
+        SceneObject post = scene.Create("Post");
+        Collider? Below(float x, float z) => scene.Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out RaycastHit hit) ? hit.Collider : null;
+        void Drive()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                cart.Transform.Position += new Vector3(0.1f, 0, 0);
+                sim.Step(0.02f);
+            }
+        }
+        Drive();
+        Assert.Same(box, Below(1f, 2f));
+
+        switch (change)
+        {
+            case Change.ChildMoved: panel.Transform.LocalPosition = new Vector3(0, 0, 4); break;
+            case Change.ChildTurned: panel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
+            case Change.BodyScaled: cart.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case Change.ChildTakenOff: panel.Transform.SetParent(post.Transform); break;
+        }
+        Drive();
+
+        Assert.Same(box, Below(hitX, hitZ));
+        Assert.Null(Below(missX, missZ));
+        Assert.Equal(change != Change.ChildTakenOff, box.AttachedRigidbody is not null);
+    }
+
     [Fact]
     public void Drag_slows_a_body_down()
     {
