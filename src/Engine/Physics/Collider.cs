@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     internal int _syncedPoseVersion = -1;
     internal int _queryMark;
     internal Matrix4x4 _placement;
+    internal PlacementInputs? _placedFrom;
     internal readonly List<RigidBodyShape> _shapes = new();
 
     /// <summary>A trigger only reports overlaps; bodies pass through it.</summary>

@@ -56,6 +56,7 @@ internal sealed class PhysicsBody
     {
         Colliders.Add(c);
         c._placement = PlacementOf(c);
+        c._placedFrom = null;
         c._syncedPoseVersion = c.Transform.PoseVersion;
         MakeShapes(c);
         Refit();

@@ -273,6 +273,14 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>A collider moved: it may sit elsewhere in its body, or belong to another body now.</summary>
     private void CheckPlacement(PhysicsBody b, Collider c)
     {
+        PlacementInputs? inputs = PlacementInputs.Of(b, c);
+        if (inputs is not null && inputs == c._placedFrom)
+        {
+            // Reading the pose settles it, so the transform reports its next move.
+            _ = c.Transform.Position;
+            c._syncedPoseVersion = c.Transform.PoseVersion;
+            return;
+        }
         PhysicsBody? owner = OwnerBodyOf(c);
         if (!ReferenceEquals(owner, b) && !(owner is null && b.IsStatic))
         {
@@ -281,6 +289,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         Matrix4x4 placement = b.PlacementOf(c);
         c._syncedPoseVersion = c.Transform.PoseVersion;
+        c._placedFrom = inputs;
         if (!Placement.NearlyEqual(placement, c._placement)) b.PlaceAgain(c, placement);
     }
 
