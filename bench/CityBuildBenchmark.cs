@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using PortCalder.Engine;
+using PortCalder.Game.World.Plan;
 using PortCalder.Game;
-using PortCalder.Game.Scenes.Layout;
 
 namespace PortCalder.Bench;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Collision;
 using PortCalder.Engine;
 
 namespace PortCalder.Bench;

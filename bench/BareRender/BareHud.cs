@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using static PortCalder.Game.BenchmarkLayout;
+using static PortCalder.Game.DevScenes.BenchmarkLayout;
 
 namespace PortCalder.BareRender;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PortCalder.Desktop.Rendering;
 using Raylib_cs;
-using static PortCalder.Game.BenchmarkLayout;
+using static PortCalder.Game.DevScenes.BenchmarkLayout;
 
 namespace PortCalder.BareRender;
 

@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using PortCalder.Desktop;
 using PortCalder.Desktop.Rendering;
-using PortCalder.Game;
+using PortCalder.Desktop;
 using Raylib_cs;
-using static PortCalder.Game.BenchmarkLayout;
 
 namespace PortCalder.BareRender;
 

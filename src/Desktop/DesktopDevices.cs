@@ -1,4 +1,9 @@
+using PortCalder.Desktop.Audio;
+using PortCalder.Desktop.Debug;
+using PortCalder.Desktop.InputDevices;
 using PortCalder.Desktop.Rendering;
+using PortCalder.Desktop.Screenshots;
+using PortCalder.Desktop.Window;
 using PortCalder.Engine;
 
 namespace PortCalder.Desktop;

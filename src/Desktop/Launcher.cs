@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.UI;
 using PortCalder.Game;
 
 namespace PortCalder.Desktop;

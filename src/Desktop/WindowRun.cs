@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PortCalder.Desktop.Rendering;
+using PortCalder.Desktop.Window;
 using PortCalder.Engine;
 using Raylib_cs;
 

@@ -1,3 +1,4 @@
+using PortCalder.Desktop.InputDevices;
 using PortCalder.Engine;
 
 namespace PortCalder.Desktop.Tests;

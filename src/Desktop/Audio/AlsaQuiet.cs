@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Audio;
 
 /// <summary>
 /// Stops the ALSA sound library printing its own errors. On a machine without a sound card it

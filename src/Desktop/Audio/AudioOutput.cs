@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using PortCalder.Engine;
 using Raylib_cs;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sound through raylib's audio device. The engine's mixer does the mixing itself

@@ -1,4 +1,4 @@
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Audio;
 
 /// <summary>
 /// The mixed sound on its way from the game, which writes a frame's worth at a time, to the sound

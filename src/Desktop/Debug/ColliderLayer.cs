@@ -1,7 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>
 /// Every enabled collider as a wire shape: solid ones that stand still in green, those of a body

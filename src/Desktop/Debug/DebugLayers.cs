@@ -1,6 +1,6 @@
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>The debug view's layers by name, and the gathering of their segments for a frame.</summary>
 internal sealed class DebugLayers

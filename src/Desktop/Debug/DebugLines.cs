@@ -1,7 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>One segment of the debug view, in world space.</summary>
 internal readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);

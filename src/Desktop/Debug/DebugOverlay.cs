@@ -4,7 +4,7 @@ using PortCalder.Engine;
 using Raylib_cs;
 using Camera = PortCalder.Engine.Camera;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>
 /// The F3 debug view: the layers' lines in the picture of every camera that draws to the screen,

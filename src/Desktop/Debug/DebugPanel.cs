@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>The figures in the debug view's corner for one frame.</summary>
 /// <param name="FrameMilliseconds">Time from one frame to the next, averaged over the last few.</param>

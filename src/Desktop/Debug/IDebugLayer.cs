@@ -1,6 +1,6 @@
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>
 /// One kind of thing the debug view shows, registered with <see cref="DebugLayers"/> under its

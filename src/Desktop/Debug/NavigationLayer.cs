@@ -1,7 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>The scene's navigation mesh as its triangles' edges, and each agent's path as planned, corner to corner.</summary>
 internal sealed class NavigationLayer : IDebugLayer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>
 /// The ray casts of the frame: red up to where a ray hit, with a mark there; yellow for a miss. The

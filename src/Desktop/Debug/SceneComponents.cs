@@ -1,6 +1,6 @@
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Debug;
 
 /// <summary>Finds the components a debug layer draws, into a list the layer keeps, so a shown layer allocates nothing.</summary>
 internal static class SceneComponents

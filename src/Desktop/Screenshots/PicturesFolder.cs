@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Screenshots;
 
 /// <summary>Where F12 puts screenshots: the desktop's pictures folder, else ~/Pictures, else the game's data directory.</summary>
 internal static class PicturesFolder

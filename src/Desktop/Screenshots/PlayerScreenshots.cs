@@ -1,6 +1,6 @@
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Screenshots;
 
 /// <summary>
 /// Screenshots the player takes with F12. The frame is captured when it is drawn; encoding and

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Screenshots;
 
 /// <summary>Names F12 screenshots after the moment they were taken, so they sort by time and never overwrite one another.</summary>
 internal static class ScreenshotFile

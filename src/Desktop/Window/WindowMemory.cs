@@ -1,6 +1,6 @@
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Window;
 
 /// <summary>The size and mode to open the window with.</summary>
 internal readonly record struct WindowChoice(int Width, int Height, bool Fullscreen);

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Desktop.Window;
 
 /// <summary>
 /// Switches the open window between a resizable window and borderless fullscreen on the monitor it

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace PortCalder.Engine;

@@ -1,6 +1,6 @@
 using PortCalder.Engine.Tests.Core;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Audio;
 
 /// <summary>The program's sound output under a virtual X server, with ALSA pointed at a sound card that is missing or that swallows everything.</summary>
 public class AudioDeviceTests

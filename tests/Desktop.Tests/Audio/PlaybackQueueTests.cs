@@ -1,4 +1,5 @@
-namespace PortCalder.Desktop.Tests;
+using PortCalder.Desktop.Audio;
+namespace PortCalder.Desktop.Tests.Audio;
 
 public class PlaybackQueueTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using PortCalder.Desktop.Debug;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Debug;
 
 public class DebugLayerTests
 {

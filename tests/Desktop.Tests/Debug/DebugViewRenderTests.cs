@@ -1,9 +1,9 @@
-using PortCalder.Game;
+using PortCalder.Game.DevScenes;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Debug;
 
 /// <summary>F3 in the running program under Xvfb, pressed by xdotool: the physics playground with and without its debug view.</summary>
 public class DebugViewRenderTests

@@ -1,9 +1,10 @@
 using System.Numerics;
-using PortCalder.Engine;
-using Camera = PortCalder.Engine.Camera;
 using PortCalder.Engine.Tests.Core;
+using PortCalder.Engine;
+using PortCalder.Game.DevScenes;
 using PortCalder.Game;
 using Raylib_cs;
+using Camera = PortCalder.Engine.Camera;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 

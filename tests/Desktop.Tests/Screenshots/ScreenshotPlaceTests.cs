@@ -1,6 +1,7 @@
+using PortCalder.Desktop.Screenshots;
 using PortCalder.Engine.Tests.Core;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Screenshots;
 
 public class ScreenshotPlaceTests
 {

@@ -1,7 +1,8 @@
-using PortCalder.Engine;
+using PortCalder.Desktop.Window;
 using PortCalder.Engine.Tests.Core;
+using PortCalder.Engine;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Window;
 
 public class WindowMemoryTests
 {

@@ -1,9 +1,10 @@
-using PortCalder.Engine;
+using PortCalder.Desktop.Window;
 using PortCalder.Engine.Tests.Core;
+using PortCalder.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Desktop.Tests.Window;
 
 /// <summary>The window in play, driven from outside as a player would drive it: keys and resizes sent by xdotool to the program under Xvfb.</summary>
 public class WindowPlayTests

@@ -1,4 +1,3 @@
-using PortCalder.Engine;
 
 namespace PortCalder.Engine.Tests.Animation;
 

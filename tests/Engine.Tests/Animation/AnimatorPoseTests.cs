@@ -1,5 +1,4 @@
 using System.Numerics;
-using PortCalder.Engine;
 
 namespace PortCalder.Engine.Tests.Animation;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using PortCalder.Engine;
 
 namespace PortCalder.Engine.Tests.Physics;
 

@@ -1,5 +1,5 @@
-using PortCalder.Game.Platform.Traffic;
 
+using PortCalder.Game.Platform.Traffic;
 namespace PortCalder.Game.Tests.Platform.Traffic;
 
 public class RoadNetworkValidatorTests

@@ -1,0 +1,29 @@
+using PortCalder.Engine;
+
+namespace PortCalder.Desktop.InputDevices;
+
+/// <summary>The keys the program itself answers, whatever the game does with them: F3 debug view, F11 or Alt+Enter fullscreen, F12 screenshot.</summary>
+internal sealed class HostKeys
+{
+    private readonly bool[] _was = new bool[DeviceReadings.KeyCount];
+
+    public bool ToggleDebug { get; private set; }
+    public bool ToggleFullscreen { get; private set; }
+    public bool Screenshot { get; private set; }
+
+    public void Update(DeviceReadings r)
+    {
+        bool alt = r.Key(Key.LeftAlt) || r.Key(Key.RightAlt);
+        ToggleDebug = Pressed(r, Key.F3);
+        ToggleFullscreen = Pressed(r, Key.F11) | (Pressed(r, Key.Enter) && alt);
+        Screenshot = Pressed(r, Key.F12);
+    }
+
+    private bool Pressed(DeviceReadings r, Key key)
+    {
+        bool now = r.Key(key);
+        bool pressed = now && !_was[(int)key];
+        _was[(int)key] = now;
+        return pressed;
+    }
+}

@@ -1,9 +1,0 @@
-using System.Numerics;
-
-namespace PortCalder.Game.Scenes.Layout;
-
-/// <summary>A traffic signal on its pole beside an arm of a signalled junction, facing the traffic that arrives on that arm.</summary>
-public readonly record struct SignalHead(JunctionPlan Junction, RoadPlan Arm, Vector3 Position, float Yaw)
-{
-    public bool InFirstGroup => JunctionPlan.RunsNorthSouth(Junction.DirectionOf(Arm));
-}

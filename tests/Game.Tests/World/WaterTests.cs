@@ -1,0 +1,35 @@
+using PortCalder.Engine;
+
+namespace PortCalder.Game.Tests.World;
+
+[Collection(CityCollection.Name)]
+public class WaterTests(BuiltCity city)
+{
+    [Theory]
+    [InlineData("Sea", -31.9f)]
+    [InlineData("Lake", -20.3f)]
+    public void Each_water_surface_lies_at_its_swimming_height_and_is_tagged_water(string name, float height)
+    {
+        SceneObject surface = city.Scene.Find(name)!;
+        Assert.Equal("Water", surface.Tag);
+        Assert.Equal(height, surface.Transform.Position.Y, 3);
+        MeshRenderer renderer = surface.GetComponent<MeshRenderer>()!;
+        Assert.Equal(height, renderer.Bounds.Max.Y, 3);
+        Assert.Equal(height, renderer.Bounds.Min.Y, 3);
+    }
+
+    [Fact]
+    public void The_scenery_of_each_area_hangs_from_its_own_root_and_the_water_from_none()
+    {
+        string[] roots = ["CityEnv", "PortEnv", "AirportEnv", "OffroadEnv"];
+        foreach (string root in roots)
+        {
+            SceneObject area = city.Scene.Find(root)!;
+            Assert.Null(area.Transform.Parent);
+            Assert.NotEmpty(area.GetComponentsInChildren<MeshRenderer>());
+        }
+        // Hiding an area must leave the water, the horizon and the traffic network in place.
+        foreach (string name in (string[])["Sea", "Sea Volume", "Lake", "Lake Volume", "Horizon", "RoadNetwork"])
+            Assert.DoesNotContain(city.Scene.Find(name)!.Transform.Root.SceneObject.Name, roots);
+    }
+}
