@@ -1,11 +1,18 @@
 using PortCalder.Engine;
 using PortCalder.Game;
+using PortCalder.Game.DevScenes;
 
 namespace PortCalder.Desktop;
 
-/// <summary>Starts the main camera at a named viewpoint of the loaded scene and hands it to a <see cref="FreeFlyCamera"/>.</summary>
+/// <summary>
+/// Puts a free-flying camera of its own at a named viewpoint of the loaded scene. The scene's own
+/// cameras and whatever steers them run on untouched; the view camera draws over them, so they cost
+/// nothing to draw while it is there.
+/// </summary>
 internal static class ViewpointStart
 {
+    public const string CameraName = "View Camera";
+
     /// <summary>Null when done, else a message naming the viewpoints the scene has.</summary>
     public static string? Apply(Scene scene, string name)
     {
@@ -17,22 +24,43 @@ internal static class ViewpointStart
             return $"The scene '{scene.Name}' has no viewpoint named '{name}'; {known}.";
         }
 
-        Camera camera = scene.MainCamera ?? CreateCamera(scene);
-        Transform t = camera.Transform;
-        t.SetParent(null, keepWorldPose: true);
-        t.SetPositionAndRotation(view.Transform.Position, view.Transform.Rotation);
-
-        // The free camera takes over: anything else that steers this camera would pull it back.
-        foreach (Component c in camera.SceneObject.Components)
-            if (c is Behaviour b && b is not Camera) b.Enabled = false;
-        camera.SceneObject.AddComponent<FreeFlyCamera>();
+        Camera? game = GameCamera(scene);
+        SceneObject obj = scene.Create(CameraName);
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.SetPositionAndRotation(view.Transform.Position, view.Transform.Rotation);
+        Camera camera = obj.AddComponent<Camera>();
+        if (game is not null) CopyLens(game, camera);
+        camera.Depth = TopDepth(scene) + 1f;
+        obj.AddComponent<FreeFlyCamera>();
         return null;
     }
 
-    private static Camera CreateCamera(Scene scene)
+    /// <summary>The view sees the scene as the scene's own camera would from there.</summary>
+    private static void CopyLens(Camera from, Camera to)
     {
-        SceneObject obj = scene.Create("View Camera");
-        obj.Tag = Camera.MainCameraTag;
-        return obj.AddComponent<Camera>();
+        to.FieldOfView = from.FieldOfView;
+        to.NearClip = from.NearClip;
+        to.FarClip = from.FarClip;
+        to.BackgroundColor = from.BackgroundColor;
+        to.Orthographic = from.Orthographic;
+        to.OrthographicSize = from.OrthographicSize;
+        to.CullingMask = from.CullingMask;
+        to.LayerCullDistances = from.LayerCullDistances;
+    }
+
+    /// <summary>Looked up by tag rather than through the drawing order, which a scene just built has not worked out yet.</summary>
+    private static Camera? GameCamera(Scene scene)
+    {
+        foreach (SceneObject o in scene.FindAllWithTag(Camera.MainCameraTag))
+            if (o.GetComponent<Camera>() is { Enabled: true } c) return c;
+        return null;
+    }
+
+    private static float TopDepth(Scene scene)
+    {
+        float top = 0f;
+        foreach (Camera c in scene.FindObjectsOfType<Camera>())
+            if (c.TargetTexture is null) top = MathF.Max(top, c.Depth);
+        return top;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game;
+using PortCalder.Game.DevScenes;
 
 namespace PortCalder.Desktop.Tests;
 
@@ -20,7 +21,7 @@ public class ViewpointTests
     }
 
     [Fact]
-    public void The_main_camera_takes_the_viewpoints_pose_and_flies_freely()
+    public void A_camera_of_its_own_flies_from_the_viewpoint_while_the_scenes_camera_and_what_steers_it_run_on()
     {
         using var sim = new Simulation();
         Scene scene = sim.NewScene("x");
@@ -29,21 +30,28 @@ public class ViewpointTests
         SceneObject cam = scene.Create("Main Camera", rig.Transform);
         cam.Tag = Camera.MainCameraTag;
         Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.FarClip = 700f;
+        camera.Depth = 3f;
         Steering steering = cam.AddComponent<Steering>();
         AddViewpoint(scene, "Other", Vector3.Zero, Vector3.Zero);
         SceneObject view = AddViewpoint(scene, "Dock", new Vector3(3, 4, 5), new Vector3(10, 90, 0));
-        sim.Step();
 
         Assert.Null(ViewpointStart.Apply(scene, "Dock"));
-        rig.Transform.Position = Vector3.Zero;
         sim.Step();
 
-        Assert.Null(cam.Transform.Parent);
-        Assert.Equal(new Vector3(3, 4, 5), cam.Transform.Position);
-        Assert.True(Quaternion.Dot(view.Transform.Rotation, cam.Transform.Rotation) > 0.9999f);
+        Camera flying = Assert.IsType<Camera>(scene.MainCamera);
+        Assert.NotSame(camera, flying);
+        Assert.NotNull(flying.GetComponent<FreeFlyCamera>());
+        Assert.Equal(new Vector3(3, 4, 5), flying.Transform.Position);
+        Assert.True(Quaternion.Dot(view.Transform.Rotation, flying.Transform.Rotation) > 0.9999f);
+        Assert.Equal((50f, 700f), (flying.FieldOfView, flying.FarClip));
+        Assert.True(flying.Depth > camera.Depth);
+        Assert.Equal([flying], scene.GetSystem<RenderSystem>().Cameras);
+
         Assert.True(camera.Enabled);
-        Assert.False(steering.Enabled);
-        Assert.NotNull(cam.GetComponent<FreeFlyCamera>());
+        Assert.True(steering.Enabled);
+        Assert.Same(rig.Transform, cam.Transform.Parent);
     }
 
     [Fact]

@@ -11,13 +11,18 @@ namespace PortCalder.Engine;
 public sealed class RenderSystem : SceneSystem
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _drawn = new();
     private readonly List<Light> _lights = new();
     private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly Visibility _visibility = new();
 
-    /// <summary>Enabled cameras, in increasing <see cref="Camera.Depth"/> as of the last pass.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>
+    /// Enabled cameras that draw, in increasing <see cref="Camera.Depth"/> as of the last pass. A camera
+    /// drawing to the window before a later one that fills the whole window is left out: every camera
+    /// clears its viewport, so nothing of it would be seen.
+    /// </summary>
+    public IReadOnlyList<Camera> Cameras => _drawn;
     public IReadOnlyList<MeshRenderer> Renderers => _visibility.Renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
@@ -42,7 +47,7 @@ public sealed class RenderSystem : SceneSystem
     {
         get
         {
-            foreach (Camera c in _cameras)
+            foreach (Camera c in _drawn)
                 if (c.CompareTag(Camera.MainCameraTag)) return c;
             return null;
         }
@@ -61,8 +66,8 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>Sorts the cameras and fills each one's list of visible renderers.</summary>
     internal void UpdateVisibility()
     {
-        SortCamerasByDepth();
-        _visibility.Run(_cameras, Scene.Simulation.Quality.DrawDistance);
+        OrderCameras();
+        _visibility.Run(_drawn, Scene.Simulation.Quality.DrawDistance);
     }
 
     /// <summary>Moves every particle and trail on by a frame, keeping the scene within the quality level's particle budget.</summary>
@@ -85,8 +90,17 @@ public sealed class RenderSystem : SceneSystem
         foreach (TrailRenderer t in _trails) t.Step();
     }
 
-    internal void Add(Camera c) => _cameras.Add(c);
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Camera c)
+    {
+        _cameras.Add(c);
+        OrderCameras();
+    }
+
+    internal void Remove(Camera c)
+    {
+        _cameras.Remove(c);
+        OrderCameras();
+    }
     internal void Add(MeshRenderer r) => _visibility.Add(r);
     internal void Remove(MeshRenderer r) => _visibility.Remove(r);
     internal void Add(Light l) => _lights.Add(l);
@@ -95,6 +109,13 @@ public sealed class RenderSystem : SceneSystem
     internal void Remove(ParticleSystem p) => _particleSystems.Remove(p);
     internal void Add(TrailRenderer t) => _trails.Add(t);
     internal void Remove(TrailRenderer t) => _trails.Remove(t);
+
+    /// <summary>Also on every enable and disable, so a scene just built knows its main camera before its first frame.</summary>
+    private void OrderCameras()
+    {
+        SortCamerasByDepth();
+        GatherDrawn();
+    }
 
     /// <summary>Insertion sort: a handful of cameras, already in order nearly every frame, and stable for equal depths.</summary>
     private void SortCamerasByDepth()
@@ -110,5 +131,21 @@ public sealed class RenderSystem : SceneSystem
             }
             _cameras[j + 1] = c;
         }
+    }
+
+    private void GatherDrawn()
+    {
+        int firstSeen = 0;
+        for (int i = _cameras.Count - 1; i > 0 && firstSeen == 0; i--)
+            if (FillsWindow(_cameras[i])) firstSeen = i;
+        _drawn.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+            if (i >= firstSeen || _cameras[i].TargetTexture is not null) _drawn.Add(_cameras[i]);
+    }
+
+    private static bool FillsWindow(Camera c)
+    {
+        Rect r = c.ViewportRect;
+        return c.TargetTexture is null && r.X <= 0f && r.Y <= 0f && r.XMax >= 1f && r.YMax >= 1f;
     }
 }

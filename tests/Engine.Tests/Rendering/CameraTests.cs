@@ -141,12 +141,40 @@ public class CameraTests
     public void Cameras_are_listed_in_depth_order()
     {
         using var f = new RenderFixture();
+        f.Camera.ViewportRect = new Rect(0f, 0f, 0.5f, 1f);
         Camera map = f.AddCamera("Map");
         map.Depth = 2;
+        map.ViewportRect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
         Camera sky = f.AddCamera("Sky");
         sky.Depth = -1;
+        sky.ViewportRect = new Rect(0.5f, 0f, 0.5f, 1f);
         f.Sim.Step();
         Assert.Equal([sky, f.Camera, map], f.Scene.GetSystem<RenderSystem>().Cameras);
+    }
+
+    [Fact]
+    public void A_camera_under_a_later_one_that_fills_the_window_is_not_drawn_nor_counted_for_visibility()
+    {
+        using var f = new RenderFixture();
+        f.Camera.Tag = Camera.MainCameraTag;
+        Camera inset = f.AddCamera("Inset");
+        inset.ViewportRect = new Rect(0f, 0f, 0.25f, 0.25f);
+        Camera view = f.AddCamera("View");
+        view.Tag = Camera.MainCameraTag;
+        view.Depth = 5;
+        Camera mirror = f.AddCamera("Mirror");
+        mirror.Depth = 7;
+        mirror.ViewportRect = new Rect(0.4f, 0f, 0.2f, 0.1f);
+        f.Sim.Step();
+
+        Assert.Equal([view, mirror], f.Scene.GetSystem<RenderSystem>().Cameras);
+        Assert.Same(view, f.Scene.MainCamera);
+        Assert.True(f.Camera.Enabled);
+
+        view.Enabled = false;
+        f.Sim.Step();
+        Assert.Equal([f.Camera, inset, mirror], f.Scene.GetSystem<RenderSystem>().Cameras);
+        Assert.Same(f.Camera, f.Scene.MainCamera);
     }
 
     [Fact]

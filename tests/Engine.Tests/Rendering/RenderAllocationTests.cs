@@ -13,7 +13,8 @@ public class RenderAllocationTests
     public void Visibility_particles_and_trails_allocate_nothing_in_the_steady_frame()
     {
         using var f = new RenderFixture();
-        f.AddCamera("Map", new Vector3(0, 100, 0), new Vector3(90, 0, 0)).Orthographic = true;
+        Camera map = f.AddCamera("Map", new Vector3(0, 100, 0), new Vector3(90, 0, 0));
+        (map.Orthographic, map.ViewportRect) = (true, new Rect(0.75f, 0.75f, 0.25f, 0.25f));
         for (int i = 0; i < 1000; i++)
         {
             MeshRenderer r = f.Box(new Vector3(i % 40 * 5 - 100, 0, i / 40 * 5), layer: i % 32);

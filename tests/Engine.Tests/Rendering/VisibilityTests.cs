@@ -61,6 +61,7 @@ public class VisibilityTests
         MeshRenderer behind = f.Box(new Vector3(0, 0, -10));
         MeshRenderer ahead = f.Box(new Vector3(0, 0, 10));
         Camera rear = f.AddCamera("Rear", euler: new Vector3(0, 180, 0));
+        rear.ViewportRect = new Rect(0.4f, 0.8f, 0.2f, 0.2f);
         f.Sim.Step();
         Assert.True(behind.IsVisible);
         Assert.Equal([ahead], f.Camera.VisibleRenderers);

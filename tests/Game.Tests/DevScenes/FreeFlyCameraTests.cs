@@ -1,7 +1,8 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.DevScenes;
 
-namespace PortCalder.Desktop.Tests;
+namespace PortCalder.Game.Tests.DevScenes;
 
 public class FreeFlyCameraTests
 {

@@ -1,14 +1,14 @@
 using System.Numerics;
 using PortCalder.Engine;
 
-namespace PortCalder.Desktop;
+namespace PortCalder.Game.DevScenes;
 
 /// <summary>
 /// A camera for looking around a scene: WASD or the arrows move, Q and E sink and rise, Shift
 /// goes faster, and holding the right mouse button turns the view. It runs on unscaled time so
 /// it still flies while the game is paused.
 /// </summary>
-internal sealed class FreeFlyCamera : Behaviour
+public sealed class FreeFlyCamera : Behaviour
 {
     public const float Speed = 8f;
     public const float FastMultiplier = 4f;
