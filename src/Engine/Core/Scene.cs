@@ -384,6 +384,7 @@ public sealed partial class Scene
             obj.Scene.RefreshLifecycle(c);
             return;
         }
+        Simulation.Enter();
         if (IsBuilding)
         {
             if (!c._pendingRefresh)
@@ -456,6 +457,7 @@ public sealed partial class Scene
 
     private void DestroyObjectNow(SceneObject root)
     {
+        Simulation.Enter();
         if (root.IsDestroyed) return;
         _subtree.Clear();
         CollectSubtree(root, _subtree);
@@ -481,6 +483,7 @@ public sealed partial class Scene
 
     private void DestroyComponentNow(Component c)
     {
+        Simulation.Enter();
         if (c.IsDestroyed) return;
         SceneObject obj = c.SceneObject;
         if (c._live)

@@ -26,6 +26,7 @@ public sealed partial class Simulation : IDisposable
         Device = new Device(_options.DeviceMemoryMegabytes);
         Application = new Application(Log, _options.UrlLauncher);
         Scenes = new SceneCatalogue(this);
+        Enter();
     }
 
     public Time Time { get; }
@@ -57,6 +58,7 @@ public sealed partial class Simulation : IDisposable
     public Scene NewScene(string name)
     {
         if (InFrame) throw new InvalidOperationException("NewScene cannot be called during a frame; load a catalogued scene instead.");
+        Enter();
         UnloadActive();
         ActiveScene = MakeScene(name, -1);
         return ActiveScene;
@@ -71,6 +73,7 @@ public sealed partial class Simulation : IDisposable
     public void Step(float deltaTime = DefaultFrameTime)
     {
         if (InFrame) throw new InvalidOperationException("Step cannot be called from inside a frame.");
+        Enter();
         InFrame = true;
         try
         {
@@ -135,11 +138,13 @@ public sealed partial class Simulation : IDisposable
 
     public void Dispose()
     {
+        Enter();
         UnloadActive();
         _persistent?.Unload();
         _persistent = null;
         Settings.Save();
         Log.Dispose();
+        Leave();
     }
 
     // ---------------------------------------------------------------- internals
@@ -152,6 +157,7 @@ public sealed partial class Simulation : IDisposable
 
     private void LoadNow(string name, int index, Action<Scene> build)
     {
+        Enter();
         UnloadActive();
         Scene scene = MakeScene(name, index);
         ActiveScene = scene;
