@@ -110,7 +110,7 @@ public sealed class Save : Behaviour
     protected override void Start()
     {
         if (mission_image is null) return;
-        xcord = mission_image.Transform.LocalPosition.X;
+        xcord = MarkerPlace(mission_image).X;
         ycord = xcord + MarkerTravel;
         slid();
     }
@@ -141,9 +141,10 @@ public sealed class Save : Behaviour
     public void slid()
     {
         if (mission_image is null) return;
-        Transform marker = mission_image.Transform;
         float x = Mathf.Lerp(xcord, ycord, mission_int / MissionsForFullBar);
-        marker.LocalPosition = new Vector3(x, marker.LocalPosition.Y, 0f);
+        Vector2 at = MarkerPlace(mission_image);
+        if (mission_image.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(x, at.Y);
+        else mission_image.Transform.LocalPosition = new Vector3(x, at.Y, 0f);
     }
 
     public void RewardSucces()
@@ -229,6 +230,12 @@ public sealed class Save : Behaviour
         }
         return Settings.GetInt(key);
     }
+
+    /// <summary>An interface element's place is its anchored position; anything else's, its local position.</summary>
+    private static Vector2 MarkerPlace(SceneObject marker) =>
+        marker.GetComponent<RectTransform>() is { } rect
+            ? rect.AnchoredPosition
+            : new Vector2(marker.Transform.LocalPosition.X, marker.Transform.LocalPosition.Y);
 
     private static void SetText(Text? text, string content)
     {

@@ -40,7 +40,7 @@ public sealed class SaveTests : IDisposable
             Text TextNamed(string name) => scene.CreateElement(name, canvas.Transform).SceneObject.AddComponent<Text>();
             (Money, Gems, Missions) = (TextNamed("Money"), TextNamed("Gems"), TextNamed("Missions"));
             Marker = scene.CreateElement("Marker", canvas.Transform).SceneObject;
-            Marker.Transform.LocalPosition = new Vector3(-200f, 12f, 0f);
+            Marker.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-200f, 12f);
             Notice = scene.Create("No reward");
             Save save = scene.Create("Save").AddComponent<Save>();
             (save.money_text, save.gem_text, save.mission_text, save.mission_image, save.no_reward_panel) = (Money, Gems, Missions, Marker, Notice);
@@ -58,7 +58,7 @@ public sealed class SaveTests : IDisposable
         using var store = new Store(_dir);
         Assert.Equal((100000, 10000, 0), (store.Save.money, store.Save.gem, store.Save.mission_int));
         Assert.All(Enumerable.Range(1, 18), n => Assert.Equal(0, store.Save.Ind(n)));
-        Assert.Equal(-200f, store.Marker.Transform.LocalPosition.X);
+        Assert.Equal(-200f, store.Marker.GetComponent<RectTransform>()!.AnchoredPosition.X);
         Assert.Equal(196f, store.Save.ycord);
         Assert.False(store.Notice.ActiveSelf);
         SettingsStore disk = store.OnDisk(_dir);
@@ -143,8 +143,8 @@ public sealed class SaveTests : IDisposable
         using var store = new Store(_dir);
         store.Save.mission_int = missions;
         store.Save.slid();
-        Assert.Equal(x, store.Marker.Transform.LocalPosition.X, 3);
-        Assert.Equal(12f, store.Marker.Transform.LocalPosition.Y);
+        Assert.Equal(x, store.Marker.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
+        Assert.Equal(12f, store.Marker.GetComponent<RectTransform>()!.AnchoredPosition.Y);
     }
 
     [Fact]

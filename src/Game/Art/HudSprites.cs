@@ -1,0 +1,55 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Game.Art;
+
+/// <summary>The HUD's icons, painted once as white shapes with soft edges that an image tints.</summary>
+public static class HudSprites
+{
+    /// <summary>A five-pointed star, point up.</summary>
+    public static Sprite Star(int size)
+    {
+        float r = size / 2f - 1f;
+        var centre = new Vector2(size / 2f);
+        return Painted("star", size, p =>
+        {
+            // Distance to the star's outline, from the angle's place within its tenth of a turn.
+            Vector2 d = p - centre;
+            float angle = MathF.Atan2(d.X, -d.Y);
+            float sector = MathF.Tau / 10f;
+            float a = MathF.Abs(((angle % (2f * sector)) + 2f * sector) % (2f * sector) - sector);
+            float t = a / sector;
+            float edge = Mathf.LerpUnclamped(r * 0.42f, r, 1f - t);
+            return d.Length() - edge;
+        });
+    }
+
+    /// <summary>A cut gem: a diamond a little taller than wide.</summary>
+    public static Sprite Gem(int size)
+    {
+        var centre = new Vector2(size / 2f);
+        float half = size / 2f - 1f;
+        return Painted("gem", size, p =>
+        {
+            Vector2 d = Vector2.Abs(p - centre);
+            return (d.X / (half * 0.8f) + d.Y / half - 1f) * half * 0.6f;
+        });
+    }
+
+    /// <summary>A ring of the given line width, for crosshairs.</summary>
+    public static Sprite Ring(int size, float width)
+    {
+        var centre = new Vector2(size / 2f);
+        float r = size / 2f - width / 2f - 1f;
+        return Painted("ring", size, p => MathF.Abs(Vector2.Distance(p, centre) - r) - width / 2f);
+    }
+
+    private static Sprite Painted(string name, int size, Func<Vector2, float> distance)
+    {
+        var texture = new Texture2D(size, size) { Name = $"{name} {size}" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                texture.SetPixel(x, y, Color.White.WithAlpha(Mathf.Clamp01(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)))));
+        return new Sprite(texture);
+    }
+}
