@@ -45,13 +45,13 @@ public static class Hud
         Sprite disc = Sprite.Circle(64);
 
         // Money and gems, top right.
-        Image moneyPanel = ui.Image("Money Panel", HudLayout.TopRight, new Vector2(-32f, 28f), new Vector2(380f, 84f), HudColours.Panel, rounded);
+        Image moneyPanel = ui.Image("Money Panel", HudLayout.TopRight, new Vector2(-100f, 60f), new Vector2(380f, 84f), HudColours.Panel, rounded);
         ui.Image("Coin", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(52f, 52f), HudColours.Gold, disc, moneyPanel.Transform);
         ui.Text("Coin Mark", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(52f, 52f), "$", 36, new Color(0.45f, 0.3f, 0.02f, 1f),
             TextAnchor.MiddleCenter, moneyPanel.Transform);
         Text money = ui.Text("Money", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(280f, 70f), "0", 50, HudColours.Ink,
             TextAnchor.MiddleRight, moneyPanel.Transform);
-        Image gemPanel = ui.Image("Gem Panel", HudLayout.TopRight, new Vector2(-32f, 124f), new Vector2(260f, 72f), HudColours.Panel, rounded);
+        Image gemPanel = ui.Image("Gem Panel", HudLayout.TopRight, new Vector2(-100f, 156f), new Vector2(260f, 72f), HudColours.Panel, rounded);
         ui.Image("Gem Icon", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(44f, 50f), HudColours.Teal, HudSprites.Gem(64), gemPanel.Transform);
         Text gems = ui.Text("Gems", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(180f, 60f), "0", 42, HudColours.Ink,
             TextAnchor.MiddleRight, gemPanel.Transform);
@@ -59,7 +59,7 @@ public static class Hud
         Pulse(gems);
 
         // Missions and their progress, top left.
-        Image missionPanel = ui.Image("Mission Panel", HudLayout.TopLeft, new Vector2(32f, 28f), new Vector2(BarLength + 80f, 110f), HudColours.Panel, rounded);
+        Image missionPanel = ui.Image("Mission Panel", HudLayout.TopLeft, new Vector2(100f, 60f), new Vector2(BarLength + 80f, 110f), HudColours.Panel, rounded);
         ui.Text("Mission Label", HudLayout.TopLeft, new Vector2(28f, 14f), new Vector2(260f, 40f), "MISSIONS", 28, HudColours.Muted,
             TextAnchor.MiddleLeft, missionPanel.Transform);
         Text missions = ui.Text("Missions", HudLayout.TopRight, new Vector2(-28f, 10f), new Vector2(160f, 46f), "0", 40, HudColours.Ink,
@@ -76,12 +76,12 @@ public static class Hud
         Sprite star = HudSprites.Star(64);
         for (int i = 0; i < StarCount; i++)
         {
-            SceneObject s = ui.Image("Star " + (i + 1), HudLayout.TopCentre, new Vector2((i - (StarCount - 1) / 2f) * 62f, 30f), new Vector2(56f, 56f),
+            SceneObject s = ui.Image("Star " + (i + 1), HudLayout.TopCentre, new Vector2((i - (StarCount - 1) / 2f) * 62f, 60f), new Vector2(56f, 56f),
                 HudColours.Star, star).SceneObject;
             s.SetActive(false);
             stars.Add(s);
         }
-        Image meterTrack = ui.Image("Chase Meter Track", HudLayout.TopCentre, new Vector2(0f, 96f), new Vector2(320f, 12f), HudColours.Track, rounded);
+        Image meterTrack = ui.Image("Chase Meter Track", HudLayout.TopCentre, new Vector2(0f, 126f), new Vector2(320f, 12f), HudColours.Track, rounded);
         Image meter = ui.Image("Chase Meter", HudLayout.TopLeft, Vector2.Zero, new Vector2(320f, 12f), HudColours.Police, rounded, meterTrack.Transform);
         (meter.Type, meter.FillMethod, meter.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0f);
         meterTrack.SceneObject.SetActive(false);
@@ -95,11 +95,11 @@ public static class Hud
         foreach (SceneObject o in new[] { crossHair, dot, wide }) o.SetActive(false);
 
         // The controller's buttons, shown when the game offers what they do.
-        Button getIn = ui.Button("Get In", HudLayout.BottomRight, new Vector2(-60f, -300f), new Vector2(240f, 96f), "GET IN", HudColours.Go, rounded);
-        Button getIn2 = ui.Button("Board", HudLayout.BottomRight, new Vector2(-60f, -300f), new Vector2(240f, 96f), "BOARD", HudColours.Go, rounded);
-        Button getOut = ui.Button("Get Out", HudLayout.TopRight, new Vector2(-32f, 220f), new Vector2(240f, 90f), "GET OUT", HudColours.Stop, rounded);
-        Button getOut2 = ui.Button("Leave Boat", HudLayout.TopRight, new Vector2(-32f, 220f), new Vector2(240f, 90f), "LEAVE", HudColours.Stop, rounded);
-        Button wheel = ui.Button("Weapon Wheel", HudLayout.BottomRight, new Vector2(-60f, -60f), new Vector2(140f, 140f), "ARMS", HudColours.Control, rounded);
+        Button getIn = ui.Button("Get In", HudLayout.BottomRight, new Vector2(-110f, -300f), new Vector2(240f, 96f), "GET IN", HudColours.Go, rounded);
+        Button getIn2 = ui.Button("Board", HudLayout.BottomRight, new Vector2(-110f, -300f), new Vector2(240f, 96f), "BOARD", HudColours.Go, rounded);
+        Button getOut = ui.Button("Get Out", HudLayout.TopRight, new Vector2(-100f, 250f), new Vector2(240f, 90f), "GET OUT", HudColours.Stop, rounded);
+        Button getOut2 = ui.Button("Leave Boat", HudLayout.TopRight, new Vector2(-100f, 250f), new Vector2(240f, 90f), "LEAVE", HudColours.Stop, rounded);
+        Button wheel = ui.Button("Weapon Wheel", HudLayout.BottomRight, new Vector2(-110f, -70f), new Vector2(140f, 140f), "ARMS", HudColours.Control, rounded);
         SceneObject driving = ui.Element("Vehicle Controls", HudLayout.BottomCentre, Vector2.Zero, new Vector2(1920f, 360f)).SceneObject;
         driving.SetActive(false);
 
@@ -107,7 +107,7 @@ public static class Hud
         var pickups = new SceneObject[PickupAmounts.Length];
         for (int i = 0; i < pickups.Length; i++)
         {
-            pickups[i] = ui.Text("Money Text" + (i + 1), HudLayout.TopRight, new Vector2(-40f, 206f), new Vector2(300f, 60f), "+$" + PickupAmounts[i],
+            pickups[i] = ui.Text("Money Text" + (i + 1), HudLayout.TopRight, new Vector2(-100f, 240f), new Vector2(300f, 60f), "+$" + PickupAmounts[i],
                 48, HudColours.Reward, TextAnchor.MiddleRight).SceneObject;
             pickups[i].SetActive(false);
         }
