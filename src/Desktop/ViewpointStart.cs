@@ -1,5 +1,5 @@
 using PortCalder.Engine;
-using PortCalder.Game;
+using PortCalder.Game.World;
 
 namespace PortCalder.Desktop;
 
@@ -9,7 +9,7 @@ internal static class ViewpointStart
     /// <summary>Null when done, else a message naming the viewpoints the scene has.</summary>
     public static string? Apply(Scene scene, string name)
     {
-        List<SceneObject> views = scene.FindAllWithTag(GameScenes.ViewpointTag);
+        List<SceneObject> views = scene.FindAllWithTag(CityTags.Viewpoint);
         SceneObject? view = views.Find(v => v.Name == name);
         if (view is null)
         {

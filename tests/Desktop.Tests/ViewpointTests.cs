@@ -1,6 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
-using PortCalder.Game;
+using PortCalder.Game.World;
 
 namespace PortCalder.Desktop.Tests;
 
@@ -13,7 +13,7 @@ public class ViewpointTests
     private static SceneObject AddViewpoint(Scene scene, string name, Vector3 position, Vector3 euler)
     {
         SceneObject view = scene.Create(name);
-        view.Tag = GameScenes.ViewpointTag;
+        view.Tag = CityTags.Viewpoint;
         view.Transform.Position = position;
         view.Transform.EulerAngles = euler;
         return view;
