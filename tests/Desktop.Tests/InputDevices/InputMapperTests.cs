@@ -152,6 +152,20 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void Everything_the_mapper_feeds_is_named_in_the_engines_input_table()
+    {
+        Assert.All(GamepadBindings.Buttons, b => Assert.Contains(b.Name, InputNames.Buttons));
+        using var rig = new MapperRig();
+        rig.Readings.PadConnected = true;
+        for (int i = 0; i < DeviceReadings.PadButtonCount; i++) rig.Readings.PadButtons[i] = true;
+        (rig.Readings.LeftStick, rig.Readings.RightStick) = (new Vector2(0.5f, 1f), new Vector2(1f, -0.5f));
+        (rig.Readings.LeftTrigger, rig.Readings.RightTrigger, rig.Readings.WheelNotches) = (1f, 1f, 2f);
+        rig.Run(3, gameWantsLook: true);
+
+        Assert.DoesNotContain(rig.Sim.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void Triggers_are_pedal_axes_and_fire_buttons_past_half_way()
     {
         using var rig = new MapperRig();
