@@ -16,7 +16,7 @@ public sealed class KnownNames
     private readonly string _kind;
 
     /// <param name="log">Where unknown names are reported; null reports nothing.</param>
-    /// <param name="kind">What the names are, for the log line ("input name", "tag").</param>
+    /// <param name="kind">What the names are, for the log line ("axis", "button", "tag").</param>
     /// <param name="builtIn">Names that are always known, though they do not turn the check on.</param>
     internal KnownNames(Logger? log, string kind, params string[] builtIn)
     {
@@ -27,8 +27,6 @@ public sealed class KnownNames
 
     /// <summary>True once a table has been declared; until then every name passes.</summary>
     public bool IsDeclared { get; private set; }
-
-    public bool Contains(string name) => _names.Contains(name);
 
     /// <summary>Adds names to the table and turns the check on.</summary>
     public void Declare(IEnumerable<string> names)
