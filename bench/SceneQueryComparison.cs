@@ -14,7 +14,7 @@ namespace PortCalder.Bench;
 public static class SceneQueryComparison
 {
     private const int WarmupRounds = 3;
-    private const int Rounds = 15;
+    private const int Rounds = 31;
     /// <summary>Each side of a round repeats its pass over the keys for about this long, so a timer tick or a stray interrupt is a small share.</summary>
     private const double MeasureMilliseconds = 10;
 

@@ -199,7 +199,7 @@ public class SceneIndexTests
                 case 5 when some is not null: scene.Destroy(some); break;
                 case 6: scene.Instantiate(template, Vector3.Zero, Quaternion.Identity); break;
                 case 7 when some is not null && some.Transform.Parent is null && random.Range(0, 4) == 0: scene.KeepAcrossLoads(some); break;
-                case 8 when random.Range(0, 40) == 0: sim.LoadScene("Town"); break;
+                case 8 when random.Range(0, 12) == 0: sim.LoadScene("Town"); break;
             }
             sim.Step();
             AssertIndexAgrees(sim.ActiveScene!, names, tags);
