@@ -2,8 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace PortCalder.Bench;
 
-/// <summary>Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*Frame*'</c>.</summary>
+/// <summary>
+/// Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*Frame*'</c>, or the
+/// scene query comparison with <c>-- --scene-queries</c>.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // A paired comparison of its own: both sides alternate in one process, which BenchmarkDotNet's jobs do not.
+        if (args is ["--scene-queries"]) SceneQueryComparison.Run();
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

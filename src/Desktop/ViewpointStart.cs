@@ -1,6 +1,6 @@
 using PortCalder.Engine;
-using PortCalder.Game;
 using PortCalder.Game.DevScenes;
+using PortCalder.Game.World;
 
 namespace PortCalder.Desktop;
 
@@ -16,7 +16,7 @@ internal static class ViewpointStart
     /// <summary>Null when done, else a message naming the viewpoints the scene has.</summary>
     public static string? Apply(Scene scene, string name)
     {
-        List<SceneObject> views = scene.FindAllWithTag(GameScenes.ViewpointTag);
+        List<SceneObject> views = scene.FindAllWithTag(CityTags.Viewpoint);
         SceneObject? view = views.Find(v => v.Name == name);
         if (view is null)
         {

@@ -11,13 +11,11 @@ public static class GameScenes
     public const string DefaultScene = "ToHome";
 
     /// <summary>Where the camera starts, flying free, when the game is opened with neither a scene nor a view asked for.</summary>
-    public const string DefaultView = "downtown-street";
-
-    /// <summary>Objects with this tag mark named camera poses that <c>--view NAME</c> starts from.</summary>
-    public const string ViewpointTag = "Viewpoint";
+    public const string DefaultView = MarkerNames.DowntownStreet;
 
     public static void Register(SceneCatalogue catalogue)
     {
+        catalogue.Tags.Declare(CityTags.All);
         catalogue.Register("Playground", PlaygroundScene.Build);
         catalogue.Register("Benchmark", BenchmarkScene.Build);
         catalogue.Register("RenderCheck", RenderCheckScene.Build);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
-using PortCalder.Game;
 using PortCalder.Game.DevScenes;
+using PortCalder.Game.World;
 
 namespace PortCalder.Desktop.Tests;
 
@@ -14,7 +14,7 @@ public class ViewpointTests
     private static SceneObject AddViewpoint(Scene scene, string name, Vector3 position, Vector3 euler)
     {
         SceneObject view = scene.Create(name);
-        view.Tag = GameScenes.ViewpointTag;
+        view.Tag = CityTags.Viewpoint;
         view.Transform.Position = position;
         view.Transform.EulerAngles = euler;
         return view;

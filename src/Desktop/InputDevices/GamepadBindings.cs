@@ -11,11 +11,11 @@ internal static class GamepadBindings
 {
     public static readonly (PadButton Button, string Name)[] Buttons =
     [
-        (PadButton.South, "Jump"),
-        (PadButton.South, "Submit"),
-        (PadButton.East, "Cancel"),
-        (PadButton.RightBumper, "NextWeapon"),
-        (PadButton.LeftBumper, "PreviousWeapon"),
+        (PadButton.South, InputNames.Jump),
+        (PadButton.South, InputNames.Submit),
+        (PadButton.East, InputNames.Cancel),
+        (PadButton.RightBumper, InputNames.NextWeapon),
+        (PadButton.LeftBumper, InputNames.PreviousWeapon),
     ];
 
     public static readonly (PadButton Button, Key Key)[] Keys =

@@ -10,9 +10,9 @@ namespace PortCalder.Desktop.InputDevices;
 /// </summary>
 internal sealed class InputMapper
 {
-    /// <summary>"Mouse X" and "Mouse Y" per pixel of mouse travel, the scale those axes customarily have.</summary>
+    /// <summary><see cref="InputNames.MouseX"/> and <see cref="InputNames.MouseY"/> per pixel of mouse travel, the scale those axes customarily have.</summary>
     public const float MouseAxisPerPixel = 0.1f;
-    /// <summary>"Mouse ScrollWheel" per notch.</summary>
+    /// <summary><see cref="InputNames.MouseScrollWheel"/> per notch.</summary>
     public const float ScrollAxisPerNotch = 0.1f;
     /// <summary>A fully pushed right stick looks around as fast as the mouse moving this many pixels a second.</summary>
     public const float StickLookPixelsPerSecond = 900f;
@@ -43,25 +43,25 @@ internal sealed class InputMapper
         Vector2 move = StickShape.Stick(r.LeftStick);
         float h = _horizontal.Update(r.Key(Key.D) || r.Key(Key.Right) || r.Pad(PadButton.DpadRight), r.Key(Key.A) || r.Key(Key.Left) || r.Pad(PadButton.DpadLeft), dt);
         float v = _vertical.Update(r.Key(Key.W) || r.Key(Key.Up) || r.Pad(PadButton.DpadUp), r.Key(Key.S) || r.Key(Key.Down) || r.Pad(PadButton.DpadDown), dt);
-        input.SetAxis("Horizontal", Stronger(h, r.PadConnected ? move.X : 0f));
-        input.SetAxis("Vertical", Stronger(v, r.PadConnected ? move.Y : 0f));
+        input.SetAxis(InputNames.Horizontal, Stronger(h, r.PadConnected ? move.X : 0f));
+        input.SetAxis(InputNames.Vertical, Stronger(v, r.PadConnected ? move.Y : 0f));
 
         Vector2 look = Cursor.MovementCounts ? new Vector2(r.MouseDelta.X, -r.MouseDelta.Y) * MouseAxisPerPixel : Vector2.Zero;
         if (r.PadConnected) look += StickShape.Stick(r.RightStick, LookStickExponent) * (StickLookPixelsPerSecond * MouseAxisPerPixel * Math.Max(0f, dt));
-        input.SetAxis("Mouse X", look.X);
-        input.SetAxis("Mouse Y", look.Y);
-        input.SetAxis("Mouse ScrollWheel", r.WheelNotches * ScrollAxisPerNotch);
+        input.SetAxis(InputNames.MouseX, look.X);
+        input.SetAxis(InputNames.MouseY, look.Y);
+        input.SetAxis(InputNames.MouseScrollWheel, r.WheelNotches * ScrollAxisPerNotch);
 
         float throttle = r.PadConnected ? StickShape.Trigger(r.RightTrigger) : 0f;
         float brake = r.PadConnected ? StickShape.Trigger(r.LeftTrigger) : 0f;
-        input.SetAxis("Throttle", throttle);
-        input.SetAxis("Brake", brake);
+        input.SetAxis(InputNames.Throttle, throttle);
+        input.SetAxis(InputNames.Brake, brake);
 
         foreach ((PadButton button, string name) in GamepadBindings.Buttons) input.HoldButton(name, r.Pad(button));
         // The mouse fires only in mouse-look play: with the pointer out, a click belongs to the UI.
         bool left = Cursor.LeftButtonCounts;
-        input.HoldButton("Fire1", throttle > TriggerPressed || (Cursor.Captured && left));
-        input.HoldButton("Fire2", brake > TriggerPressed || (Cursor.Captured && r.MouseButtons[1]));
+        input.HoldButton(InputNames.Fire1, throttle > TriggerPressed || (Cursor.Captured && left));
+        input.HoldButton(InputNames.Fire2, brake > TriggerPressed || (Cursor.Captured && r.MouseButtons[1]));
 
         input.SetMouseButton(0, left);
         input.SetMouseButton(1, r.MouseButtons[1]);

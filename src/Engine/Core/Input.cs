@@ -32,12 +32,23 @@ public sealed class Input
         public bool Held, Was, Down, Up;
     }
 
-    public Input()
+    /// <param name="log">Where debug builds report axis and button names outside <see cref="InputNames"/>; null reports nothing.</param>
+    public Input(Logger? log = null)
     {
-        MapButton("Jump", Key.Space);
-        MapButton("Submit", Key.Enter);
-        MapButton("Cancel", Key.Escape);
+        AxisNames = new KnownNames(log, "axis");
+        AxisNames.Declare(InputNames.Axes);
+        ButtonNames = new KnownNames(log, "button");
+        ButtonNames.Declare(InputNames.Buttons);
+        MapButton(InputNames.Jump, Key.Space);
+        MapButton(InputNames.Submit, Key.Enter);
+        MapButton(InputNames.Cancel, Key.Escape);
     }
+
+    /// <summary>The axes there are: <see cref="InputNames.Axes"/>, and any a host declares besides.</summary>
+    public KnownNames AxisNames { get; }
+
+    /// <summary>The buttons there are: <see cref="InputNames.Buttons"/>, and any mapped with <see cref="MapButton"/>.</summary>
+    public KnownNames ButtonNames { get; }
 
     /// <summary>Whether the host shows the pointer cursor (mouse look hides it).</summary>
     public bool CursorVisible { get; set; } = true;
@@ -61,12 +72,17 @@ public sealed class Input
         }
     }
 
-    public float GetAxis(string name) => _axes.TryGetValue(name, out float v) ? v : 0f;
+    public float GetAxis(string name)
+    {
+        AxisNames.Check(name, nameof(GetAxis));
+        return _axes.TryGetValue(name, out float v) ? v : 0f;
+    }
+
     public float GetAxisRaw(string name) => GetAxis(name);
 
-    public bool GetButton(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Held;
-    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Down;
-    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Up;
+    public bool GetButton(string name) => Button(name, nameof(GetButton))?.Held == true;
+    public bool GetButtonDown(string name) => Button(name, nameof(GetButtonDown))?.Down == true;
+    public bool GetButtonUp(string name) => Button(name, nameof(GetButtonUp))?.Up == true;
 
     /// <summary>Mouse buttons: 0 left, 1 right, 2 middle.</summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && _mouseHeld[button];
@@ -92,13 +108,25 @@ public sealed class Input
         if ((uint)button < 3) _mouseHeld[button] = held;
     }
 
-    public void SetAxis(string name, float value) => _axes[name] = float.IsFinite(value) ? value : 0f;
+    public void SetAxis(string name, float value)
+    {
+        AxisNames.Check(name, nameof(SetAxis));
+        _axes[name] = float.IsFinite(value) ? value : 0f;
+    }
 
-    /// <summary>Names a button and the keys that hold it; replaces an earlier mapping.</summary>
-    public void MapButton(string name, params Key[] keys) => GetButtonState(name).Keys = keys;
+    /// <summary>Names a button and the keys that hold it; replaces an earlier mapping. A new name joins <see cref="ButtonNames"/>.</summary>
+    public void MapButton(string name, params Key[] keys)
+    {
+        ButtonNames.Declare([name]);
+        GetButtonState(name).Keys = keys;
+    }
 
     /// <summary>Holds a named button directly (a gamepad button or an on-screen control).</summary>
-    public void HoldButton(string name, bool held = true) => GetButtonState(name).HeldByHost = held;
+    public void HoldButton(string name, bool held = true)
+    {
+        ButtonNames.Check(name, nameof(HoldButton));
+        GetButtonState(name).HeldByHost = held;
+    }
 
     /// <summary>Sets where a pointer is and whether it presses; pointer 0 is the mouse, others are touches.</summary>
     public void SetPointer(int id, Vector2 position, bool pressed)
@@ -144,6 +172,12 @@ public sealed class Input
             _mouseUp[i] = !_mouseHeld[i] && _mouseWas[i];
             _mouseWas[i] = _mouseHeld[i];
         }
+    }
+
+    private ButtonState? Button(string name, string use)
+    {
+        ButtonNames.Check(name, use);
+        return _buttons.TryGetValue(name, out ButtonState? b) ? b : null;
     }
 
     private ButtonState GetButtonState(string name)

@@ -15,6 +15,8 @@ public sealed partial class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _templates = new();
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
+    // Creation order does not matter inside a name's list: Find picks the lowest scene index.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<Component> _pending = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly DispatchList _updates = new(UpdateSlot);
@@ -114,18 +116,30 @@ public sealed partial class Scene
 
     // ---------------------------------------------------------------- queries
 
-    /// <summary>The first active object with this name, in this scene or among the objects kept across loads.</summary>
+    /// <summary>
+    /// The first active object with this name in <see cref="Objects"/> order, in this scene or else
+    /// among the objects kept across loads.
+    /// </summary>
     public SceneObject? Find(string name)
     {
         foreach (Scene s in Simulation.SearchOrder(this))
-            foreach (SceneObject o in s._objects)
-                if (o.ActiveInHierarchy && o.Name == name) return o;
+            if (s.FirstActiveNamed(name) is { } found) return found;
         return null;
+    }
+
+    private SceneObject? FirstActiveNamed(string name)
+    {
+        if (!_byName.TryGetValue(name, out List<SceneObject>? list)) return null;
+        SceneObject? first = null;
+        foreach (SceneObject o in list)
+            if (o.ActiveInHierarchy && (first is null || o.SceneIndex < first.SceneIndex)) first = o;
+        return first;
     }
 
     /// <summary>The first active object with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        Simulation.Scenes.Tags.Check(tag, nameof(FindWithTag));
         foreach (Scene s in Simulation.SearchOrder(this))
             if (s._byTag.TryGetValue(tag, out List<SceneObject>? list))
                 foreach (SceneObject o in list)
@@ -136,6 +150,7 @@ public sealed partial class Scene
     /// <summary>Every active object with this tag.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
+        Simulation.Scenes.Tags.Check(tag, nameof(FindAllWithTag));
         var result = new List<SceneObject>();
         foreach (Scene s in Simulation.SearchOrder(this))
             if (s._byTag.TryGetValue(tag, out List<SceneObject>? list))
@@ -541,6 +556,7 @@ public sealed partial class Scene
         _objects.Add(obj);
         _roots.Add(obj);
         TagList(obj.Tag).Add(obj);
+        NameList(obj.Name).Add(obj);
     }
 
     private void Unregister(SceneObject obj)
@@ -558,6 +574,7 @@ public sealed partial class Scene
         obj.SceneIndex = -1;
         _roots.Remove(obj);
         if (_byTag.TryGetValue(obj.Tag, out List<SceneObject>? list)) list.Remove(obj);
+        RemoveNamed(obj, obj.Name);
     }
 
     internal void RetagObject(SceneObject obj, string oldTag)
@@ -570,6 +587,26 @@ public sealed partial class Scene
     {
         if (!_byTag.TryGetValue(tag, out List<SceneObject>? list)) _byTag[tag] = list = new List<SceneObject>();
         return list;
+    }
+
+    internal void RenameObject(SceneObject obj, string oldName)
+    {
+        RemoveNamed(obj, oldName);
+        NameList(obj.Name).Add(obj);
+    }
+
+    private List<SceneObject> NameList(string name)
+    {
+        if (!_byName.TryGetValue(name, out List<SceneObject>? list)) _byName[name] = list = new List<SceneObject>();
+        return list;
+    }
+
+    // Most names belong to one object, and a city has thousands of them: an emptied list goes.
+    private void RemoveNamed(SceneObject obj, string name)
+    {
+        if (!_byName.TryGetValue(name, out List<SceneObject>? list)) return;
+        list.Remove(obj);
+        if (list.Count == 0) _byName.Remove(name);
     }
 
     internal void OnRootStatusChanged(SceneObject obj, bool wasRoot, bool isRoot)

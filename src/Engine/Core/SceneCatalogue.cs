@@ -11,7 +11,17 @@ public sealed class SceneCatalogue
 
     private sealed record Entry(string Name, int Index, Action<Scene> Build);
 
-    internal SceneCatalogue(Simulation simulation) => _simulation = simulation;
+    internal SceneCatalogue(Simulation simulation)
+    {
+        _simulation = simulation;
+        Tags = new KnownNames(simulation.Log.For("scene"), "tag", SceneObject.Untagged, Camera.MainCameraTag);
+    }
+
+    /// <summary>
+    /// The tags the catalogued scenes use. The game declares its table when it registers its scenes;
+    /// from then on, debug builds log a tag query for any other tag.
+    /// </summary>
+    public KnownNames Tags { get; }
 
     public IEnumerable<string> Names => _entries.Select(e => e.Name);
 

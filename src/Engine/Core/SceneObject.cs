@@ -6,8 +6,11 @@ namespace PortCalder.Engine;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
+    /// <summary>The tag an object has until it is given one.</summary>
+    public const string Untagged = "Untagged";
+
     private string _name;
-    private string _tag = "Untagged";
+    private string _tag = Untagged;
     private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -37,7 +40,14 @@ public sealed class SceneObject : EngineObject
     public string Name
     {
         get => _name;
-        set => _name = value ?? "";
+        set
+        {
+            value ??= "";
+            if (_name == value) return;
+            string old = _name;
+            _name = value;
+            if (SceneIndex >= 0) Scene.RenameObject(this, old);
+        }
     }
 
     public string Tag
@@ -45,7 +55,7 @@ public sealed class SceneObject : EngineObject
         get => _tag;
         set
         {
-            value ??= "Untagged";
+            value ??= Untagged;
             if (_tag == value) return;
             string old = _tag;
             _tag = value;
@@ -71,7 +81,11 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public bool CompareTag(string tag) => _tag == tag;
+    public bool CompareTag(string tag)
+    {
+        Scene.Simulation.Scenes.Tags.Check(tag, nameof(CompareTag));
+        return _tag == tag;
+    }
 
     public void SetActive(bool active)
     {

@@ -22,6 +22,7 @@ public sealed partial class Simulation : IDisposable
         _options = options ?? new SimulationOptions();
         Time = new Time();
         Log = new Log(_options.LogFile, _options.LogToConsole, () => Time.FrameCount);
+        Input = new Input(Log.For("input"));
         Settings = new SettingsStore(_options.DataDirectory, Log);
         Device = new Device(_options.DeviceMemoryMegabytes);
         Application = new Application(Log, _options.UrlLauncher);
@@ -30,7 +31,7 @@ public sealed partial class Simulation : IDisposable
     }
 
     public Time Time { get; }
-    public Input Input { get; } = new();
+    public Input Input { get; }
     public Log Log { get; }
     public SettingsStore Settings { get; }
     public Device Device { get; }

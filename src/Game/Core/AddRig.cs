@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.World;
 
 namespace PortCalder.Game.Core;
 
@@ -9,7 +10,6 @@ namespace PortCalder.Game.Core;
 /// </summary>
 public sealed class AddRig : Behaviour
 {
-    public const string VehicleTag = "Vehicle";
     public const float Mass = 6f;
     public const float PhysicalSeconds = 5f;
 
@@ -43,5 +43,5 @@ public sealed class AddRig : Behaviour
     }
 
     private static bool IsVehicle(Collider other) =>
-        other.CompareTag(VehicleTag) || other.AttachedRigidbody?.CompareTag(VehicleTag) == true;
+        other.CompareTag(CityTags.Vehicle) || other.AttachedRigidbody?.CompareTag(CityTags.Vehicle) == true;
 }

@@ -81,8 +81,8 @@ public sealed class PlayerCamera : Behaviour
         {
             (bool known, float a, float b) = control.controlMode switch
             {
-                ControlMode.simple => (true, Input.GetAxis("Mouse X") * DesktopLookGain, Input.GetAxis("Mouse Y") * DesktopLookGain),
-                ControlMode.touch => (true, Input.GetAxis("Camera X"), Input.GetAxis("Camera Y")),
+                ControlMode.simple => (true, Input.GetAxis(InputNames.MouseX) * DesktopLookGain, Input.GetAxis(InputNames.MouseY) * DesktopLookGain),
+                ControlMode.touch => (true, Input.GetAxis(InputNames.CameraX), Input.GetAxis(InputNames.CameraY)),
                 _ => (false, 0f, 0f),
             };
             if (known)

@@ -35,13 +35,13 @@ public sealed class FreeFlyCamera : Behaviour
         Input.CursorVisible = !looking;
         if (looking)
         {
-            _yaw += Input.GetAxis("Mouse X") * LookDegreesPerAxisUnit;
-            _pitch = Math.Clamp(_pitch - Input.GetAxis("Mouse Y") * LookDegreesPerAxisUnit, -PitchLimit, PitchLimit);
+            _yaw += Input.GetAxis(InputNames.MouseX) * LookDegreesPerAxisUnit;
+            _pitch = Math.Clamp(_pitch - Input.GetAxis(InputNames.MouseY) * LookDegreesPerAxisUnit, -PitchLimit, PitchLimit);
             Transform.Rotation = Euler.ToQuaternion(_pitch, _yaw, 0f);
         }
 
         float rise = (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
-        Vector3 move = Transform.Right * Input.GetAxis("Horizontal") + Transform.Forward * Input.GetAxis("Vertical") + Vector3.UnitY * rise;
+        Vector3 move = Transform.Right * Input.GetAxis(InputNames.Horizontal) + Transform.Forward * Input.GetAxis(InputNames.Vertical) + Vector3.UnitY * rise;
         if (move == Vector3.Zero) return;
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         bool fast = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.World;
 using PortCalder.Game.World.Plan;
 
 namespace PortCalder.Game.DevScenes;
@@ -95,7 +96,7 @@ public static class PlaygroundScene
     private static void Viewpoint(Scene scene, string name, Vector3 position, Vector3 euler)
     {
         SceneObject view = scene.Create(name);
-        view.Tag = GameScenes.ViewpointTag;
+        view.Tag = CityTags.Viewpoint;
         view.Transform.Position = position;
         view.Transform.EulerAngles = euler;
     }

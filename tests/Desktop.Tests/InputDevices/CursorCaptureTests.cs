@@ -27,7 +27,7 @@ public class CursorCaptureTests
         rig.Readings.MouseDelta = new Vector2(10, 0);
         rig.Step(gameWantsLook: true);
         rig.Readings.MouseDelta = Vector2.Zero;
-        return rig.Input.GetAxis("Mouse X");
+        return rig.Input.GetAxis(InputNames.MouseX);
     }
 
     [Fact]
@@ -76,13 +76,13 @@ public class CursorCaptureTests
         rig.Readings.MouseButtons[0] = true;
         rig.Run(3, gameWantsLook: true);
         Assert.True(rig.Mapper.Cursor.Captured);
-        Assert.False(rig.Input.GetMouseButton(0) || rig.Input.GetButton("Fire1"));
+        Assert.False(rig.Input.GetMouseButton(0) || rig.Input.GetButton(InputNames.Fire1));
 
         rig.Readings.MouseButtons[0] = false;
         rig.Step(gameWantsLook: true);
         rig.Readings.MouseButtons[0] = true;
         rig.Step(gameWantsLook: true);
-        Assert.True(rig.Input.GetMouseButtonDown(0) && rig.Input.GetButtonDown("Fire1"));
+        Assert.True(rig.Input.GetMouseButtonDown(0) && rig.Input.GetButtonDown(InputNames.Fire1));
     }
 
     [Fact]
@@ -137,9 +137,9 @@ public class CursorCaptureTests
         rig.Readings.MouseButtons[1] = true;
         rig.Step(gameWantsLook: false);
         Assert.True(rig.Input.GetMouseButton(0) && rig.Input.GetMouseButton(1));
-        Assert.False(rig.Input.GetButton("Fire1") || rig.Input.GetButton("Fire2"));
+        Assert.False(rig.Input.GetButton(InputNames.Fire1) || rig.Input.GetButton(InputNames.Fire2));
 
         rig.Run(2, gameWantsLook: true);
-        Assert.True(rig.Input.GetButton("Fire1") && rig.Input.GetButton("Fire2"));
+        Assert.True(rig.Input.GetButton(InputNames.Fire1) && rig.Input.GetButton(InputNames.Fire2));
     }
 }

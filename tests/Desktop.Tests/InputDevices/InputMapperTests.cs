@@ -7,14 +7,14 @@ namespace PortCalder.Desktop.Tests.InputDevices;
 public class InputMapperTests
 {
     [Theory]
-    [InlineData(Key.D, "Horizontal", 1f)]
-    [InlineData(Key.Right, "Horizontal", 1f)]
-    [InlineData(Key.A, "Horizontal", -1f)]
-    [InlineData(Key.Left, "Horizontal", -1f)]
-    [InlineData(Key.W, "Vertical", 1f)]
-    [InlineData(Key.Up, "Vertical", 1f)]
-    [InlineData(Key.S, "Vertical", -1f)]
-    [InlineData(Key.Down, "Vertical", -1f)]
+    [InlineData(Key.D, InputNames.Horizontal, 1f)]
+    [InlineData(Key.Right, InputNames.Horizontal, 1f)]
+    [InlineData(Key.A, InputNames.Horizontal, -1f)]
+    [InlineData(Key.Left, InputNames.Horizontal, -1f)]
+    [InlineData(Key.W, InputNames.Vertical, 1f)]
+    [InlineData(Key.Up, InputNames.Vertical, 1f)]
+    [InlineData(Key.S, InputNames.Vertical, -1f)]
+    [InlineData(Key.Down, InputNames.Vertical, -1f)]
     public void Movement_keys_ramp_their_axis_in_and_out_within_a_third_of_a_second(Key key, string axis, float full)
     {
         using var rig = new MapperRig();
@@ -42,11 +42,11 @@ public class InputMapperTests
         rig.Hold(Key.D, false);
         rig.Hold(Key.A);
         rig.Step();
-        Assert.Equal(-0.05f, rig.Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-0.05f, rig.Input.GetAxis(InputNames.Horizontal), 4);
 
         rig.Hold(Key.D);
         rig.Run(30);
-        Assert.Equal(0f, rig.Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.Horizontal));
     }
 
     [Theory]
@@ -74,13 +74,13 @@ public class InputMapperTests
         using var rig = new MapperRig();
         rig.Hold(Key.Space);
         rig.Step();
-        Assert.True(rig.Input.GetButtonDown("Jump"));
+        Assert.True(rig.Input.GetButtonDown(InputNames.Jump));
 
         rig.Hold(Key.Space, false);
         rig.Step();
         rig.Pad(PadButton.South);
         rig.Step();
-        Assert.True(rig.Input.GetButtonDown("Jump"));
+        Assert.True(rig.Input.GetButtonDown(InputNames.Jump));
     }
 
     [Fact]
@@ -89,18 +89,18 @@ public class InputMapperTests
         using var rig = new MapperRig();
         rig.Readings.MouseDelta = new Vector2(300, 200);
         rig.Step();
-        Assert.Equal((0f, 0f), (rig.Input.GetAxis("Mouse X"), rig.Input.GetAxis("Mouse Y")));
+        Assert.Equal((0f, 0f), (rig.Input.GetAxis(InputNames.MouseX), rig.Input.GetAxis(InputNames.MouseY)));
 
         rig.Readings.MouseDelta = new Vector2(50, 20);
         rig.Readings.WheelNotches = -2f;
         rig.Step();
-        // Moving the mouse up the screen is a positive "Mouse Y".
-        Assert.Equal((5f, -2f, -0.2f), (rig.Input.GetAxis("Mouse X"), rig.Input.GetAxis("Mouse Y"), rig.Input.GetAxis("Mouse ScrollWheel")));
+        // Moving the mouse up the screen is a positive InputNames.MouseY.
+        Assert.Equal((5f, -2f, -0.2f), (rig.Input.GetAxis(InputNames.MouseX), rig.Input.GetAxis(InputNames.MouseY), rig.Input.GetAxis(InputNames.MouseScrollWheel)));
 
         rig.Readings.MouseDelta = Vector2.Zero;
         rig.Readings.WheelNotches = 0f;
         rig.Step();
-        Assert.Equal((0f, 0f, 0f), (rig.Input.GetAxis("Mouse X"), rig.Input.GetAxis("Mouse Y"), rig.Input.GetAxis("Mouse ScrollWheel")));
+        Assert.Equal((0f, 0f, 0f), (rig.Input.GetAxis(InputNames.MouseX), rig.Input.GetAxis(InputNames.MouseY), rig.Input.GetAxis(InputNames.MouseScrollWheel)));
     }
 
     [Fact]
@@ -130,8 +130,8 @@ public class InputMapperTests
         rig.Run(3);
 
         // Three frames of A ramp to -0.15, which a resting or weaker stick does not outvote.
-        Assert.Equal(Math.Abs(horizontal) > 0.15f ? horizontal : -0.15f, rig.Input.GetAxis("Horizontal"), 3);
-        Assert.Equal(vertical, rig.Input.GetAxis("Vertical"), 3);
+        Assert.Equal(Math.Abs(horizontal) > 0.15f ? horizontal : -0.15f, rig.Input.GetAxis(InputNames.Horizontal), 3);
+        Assert.Equal(vertical, rig.Input.GetAxis(InputNames.Vertical), 3);
     }
 
     [Fact]
@@ -142,13 +142,27 @@ public class InputMapperTests
         rig.Readings.RightStick = new Vector2(1f, 0f);
         rig.Step();
         // Full right is 900 pixels a second.
-        Assert.Equal(90f / 60f, rig.Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(90f / 60f, rig.Input.GetAxis(InputNames.MouseX), 4);
 
         // 0.6 down is half-way past the dead zone, and the look stick answers with the square of that.
         rig.Readings.RightStick = new Vector2(0f, -0.6f);
         rig.Step();
-        Assert.Equal(-0.25f * 90f / 60f, rig.Input.GetAxis("Mouse Y"), 4);
-        Assert.Equal(0f, rig.Input.GetAxis("Mouse X"));
+        Assert.Equal(-0.25f * 90f / 60f, rig.Input.GetAxis(InputNames.MouseY), 4);
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.MouseX));
+    }
+
+    [Fact]
+    public void Everything_the_mapper_feeds_is_named_in_the_engines_input_table()
+    {
+        Assert.All(GamepadBindings.Buttons, b => Assert.Contains(b.Name, InputNames.Buttons));
+        using var rig = new MapperRig();
+        rig.Readings.PadConnected = true;
+        for (int i = 0; i < DeviceReadings.PadButtonCount; i++) rig.Readings.PadButtons[i] = true;
+        (rig.Readings.LeftStick, rig.Readings.RightStick) = (new Vector2(0.5f, 1f), new Vector2(1f, -0.5f));
+        (rig.Readings.LeftTrigger, rig.Readings.RightTrigger, rig.Readings.WheelNotches) = (1f, 1f, 2f);
+        rig.Run(3, gameWantsLook: true);
+
+        Assert.DoesNotContain(rig.Sim.Log.Lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -160,15 +174,15 @@ public class InputMapperTests
         rig.Readings.LeftTrigger = 0.3f;
         rig.Step();
 
-        Assert.Equal((1f, 0.263f), (rig.Input.GetAxis("Throttle"), MathF.Round(rig.Input.GetAxis("Brake"), 3)));
-        Assert.Equal((true, false), (rig.Input.GetButton("Fire1"), rig.Input.GetButton("Fire2")));
+        Assert.Equal((1f, 0.263f), (rig.Input.GetAxis(InputNames.Throttle), MathF.Round(rig.Input.GetAxis(InputNames.Brake), 3)));
+        Assert.Equal((true, false), (rig.Input.GetButton(InputNames.Fire1), rig.Input.GetButton(InputNames.Fire2)));
     }
 
     [Theory]
-    [InlineData(PadButton.South, "Submit")]
-    [InlineData(PadButton.East, "Cancel")]
-    [InlineData(PadButton.RightBumper, "NextWeapon")]
-    [InlineData(PadButton.LeftBumper, "PreviousWeapon")]
+    [InlineData(PadButton.South, InputNames.Submit)]
+    [InlineData(PadButton.East, InputNames.Cancel)]
+    [InlineData(PadButton.RightBumper, InputNames.NextWeapon)]
+    [InlineData(PadButton.LeftBumper, InputNames.PreviousWeapon)]
     public void Pad_buttons_hold_their_named_buttons(PadButton button, string name)
     {
         using var rig = new MapperRig();
@@ -204,10 +218,10 @@ public class InputMapperTests
         rig.Readings.PadConnected = false;
         rig.Run(2);
 
-        Assert.Equal(0f, rig.Input.GetAxis("Vertical"));
-        Assert.Equal(0f, rig.Input.GetAxis("Mouse X"));
-        Assert.Equal(0f, rig.Input.GetAxis("Throttle"));
-        Assert.False(rig.Input.GetButton("Jump") || rig.Input.GetButton("Fire1") || rig.Input.GetKey(Key.F));
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.Vertical));
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.MouseX));
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.Throttle));
+        Assert.False(rig.Input.GetButton(InputNames.Jump) || rig.Input.GetButton(InputNames.Fire1) || rig.Input.GetKey(Key.F));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class FrameAllocationTests
         {
             if (frame % 2 == 0) sim.Input.Hold(Key.W);
             else sim.Input.Release(Key.W);
-            sim.Input.SetAxis("Mouse X", frame % 3);
+            sim.Input.SetAxis(InputNames.MouseX, frame % 3);
             sim.Input.SetMouseButton(0, frame % 2 == 0);
             sim.Input.SetPointer(0, new System.Numerics.Vector2(frame, 2 * frame), frame % 2 == 0);
             sim.Step();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Core;
+using PortCalder.Game.World;
 
 namespace PortCalder.Game.Tests.Core;
 
@@ -34,7 +35,7 @@ public class AddRigTests
         public AddRig Prop { get; }
         public Camera Eye { get; }
 
-        public Rigidbody Car(Vector3 at, Vector3 velocity, string tag = "Vehicle")
+        public Rigidbody Car(Vector3 at, Vector3 velocity, string tag = CityTags.Vehicle)
         {
             SceneObject car = Scene.Create("Car");
             car.Tag = tag;
@@ -88,7 +89,7 @@ public class AddRigTests
     public void A_second_car_while_it_is_physical_adds_no_second_body_and_other_bodies_none_at_all()
     {
         using var street = new Street();
-        street.Car(new Vector3(3, 0.7f, 0), new Vector3(-8, 0, 0), tag: "Untagged");
+        street.Car(new Vector3(3, 0.7f, 0), new Vector3(-8, 0, 0), tag: CityTags.Untagged);
         street.Sim.RunFor(1f);
         Assert.False(street.Prop.trig);
 

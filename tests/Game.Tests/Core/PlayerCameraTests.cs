@@ -36,9 +36,9 @@ public class PlayerCameraTests
     public void Pitch_stops_at_its_limits_and_the_orbit_pulls_in_below_the_look_point(float mouseY, float pitch, float distance)
     {
         using var rig = new Rig();
-        rig.Sim.Input.SetAxis("Mouse Y", mouseY);
+        rig.Sim.Input.SetAxis(InputNames.MouseY, mouseY);
         rig.Sim.RunFor(2f);
-        rig.Sim.Input.SetAxis("Mouse Y", 0f);
+        rig.Sim.Input.SetAxis(InputNames.MouseY, 0f);
         rig.Sim.RunFor(3f);
         Assert.Equal(pitch, rig.Camera.y);
         Assert.Equal(distance, rig.Camera.distance, 2);
@@ -54,7 +54,7 @@ public class PlayerCameraTests
         // The desktop reads 0.1 of the axis per pixel: 1,000 pixels over 20 frames.
         for (int i = 0; i < 20; i++)
         {
-            rig.Sim.Input.SetAxis("Mouse X", 5f);
+            rig.Sim.Input.SetAxis(InputNames.MouseX, 5f);
             rig.Sim.Step();
         }
         Assert.InRange(rig.Camera.x - start, 170f, 190f);
@@ -106,15 +106,15 @@ public class PlayerCameraTests
         float widest = 0f;
         for (int i = 0; i < 60; i++)
         {
-            rig.Sim.Input.SetAxis("Mouse X", 40f);
-            rig.Sim.Input.SetAxis("Mouse Y", 40f);
+            rig.Sim.Input.SetAxis(InputNames.MouseX, 40f);
+            rig.Sim.Input.SetAxis(InputNames.MouseY, 40f);
             rig.Sim.Step();
             widest = MathF.Max(widest, MathF.Abs(rig.Camera.targetPos.X) + MathF.Abs(rig.Camera.targetPos.Z));
         }
         Assert.InRange(widest, 0.2f, 0.4f * 1.415f);
         Assert.InRange(rig.Camera.targetPos.Y, -0.2001f, 0f);
-        rig.Sim.Input.SetAxis("Mouse X", 0f);
-        rig.Sim.Input.SetAxis("Mouse Y", 0f);
+        rig.Sim.Input.SetAxis(InputNames.MouseX, 0f);
+        rig.Sim.Input.SetAxis(InputNames.MouseY, 0f);
         rig.Sim.RunFor(1f);
         Assert.Equal(0f, rig.Camera.targetPos.Length(), 2);
     }

@@ -17,10 +17,10 @@ public class FreeFlyCameraTests
     }
 
     [Theory]
-    [InlineData("Vertical", 1f, false, 0f, 0f, 8f)]
-    [InlineData("Vertical", -1f, false, 0f, 0f, -8f)]
-    [InlineData("Horizontal", 1f, false, 8f, 0f, 0f)]
-    [InlineData("Vertical", 1f, true, 0f, 0f, 32f)]
+    [InlineData(InputNames.Vertical, 1f, false, 0f, 0f, 8f)]
+    [InlineData(InputNames.Vertical, -1f, false, 0f, 0f, -8f)]
+    [InlineData(InputNames.Horizontal, 1f, false, 8f, 0f, 0f)]
+    [InlineData(InputNames.Vertical, 1f, true, 0f, 0f, 32f)]
     public void Moves_along_its_own_axes(string axis, float value, bool shift, float x, float y, float z)
     {
         var (sim, camera) = Fixture(Vector3.Zero);
@@ -42,7 +42,7 @@ public class FreeFlyCameraTests
         using var _ = sim;
         sim.Time.TimeScale = 0f;
         sim.Input.Hold(Key.E);
-        sim.Input.SetAxis("Vertical", 1f);
+        sim.Input.SetAxis(InputNames.Vertical, 1f);
 
         sim.RunFor(1f);
 
@@ -56,8 +56,8 @@ public class FreeFlyCameraTests
     {
         var (sim, camera) = Fixture(new Vector3(-10, 0, 0));
         using var _ = sim;
-        sim.Input.SetAxis("Mouse X", 5f);
-        sim.Input.SetAxis("Mouse Y", -5f);
+        sim.Input.SetAxis(InputNames.MouseX, 5f);
+        sim.Input.SetAxis(InputNames.MouseY, -5f);
         sim.Step();
         Assert.Equal(350f, camera.EulerAngles.X, 2);
         Assert.True(sim.Input.CursorVisible);

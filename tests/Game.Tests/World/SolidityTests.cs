@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.World;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.World.Plan;
 
@@ -29,7 +30,7 @@ public class SolidityTests(BuiltCity city)
     public void The_solid_ground_lies_where_the_drawn_ground_is(string place, float x, float z)
     {
         RaycastHit hit = Down(new Vector3(x, 0f, z));
-        Assert.True(hit.SceneObject.Tag == "Ground", $"{place}: hit '{hit.SceneObject.Name}' tagged {hit.SceneObject.Tag}");
+        Assert.True(hit.SceneObject.Tag == CityTags.Ground, $"{place}: hit '{hit.SceneObject.Name}' tagged {hit.SceneObject.Tag}");
         Assert.InRange(hit.Point.Y, CityHeights.Verge - 0.01f, CityHeights.Pavement + 0.01f);
     }
 
@@ -39,13 +40,13 @@ public class SolidityTests(BuiltCity city)
         foreach (RoadNode node in city.Scene.FindObjectsOfType<RoadNode>())
         {
             RaycastHit hit = Down(node.Transform.Position);
-            Assert.Equal("Ground", hit.SceneObject.Tag);
+            Assert.Equal(CityTags.Ground, hit.SceneObject.Tag);
             Assert.InRange(hit.Point.Y, CityHeights.Street - 0.01f, CityHeights.Street + 0.01f);
         }
         foreach (BuildingPlan b in city.Plan.Downtown.AllBuildings.Take(60))
         {
             RaycastHit hit = Down(new Vector3(b.Footprint.Center.X, 0f, b.Footprint.Center.Y));
-            Assert.Equal("Building", hit.SceneObject.Tag);
+            Assert.Equal(CityTags.Building, hit.SceneObject.Tag);
             Assert.InRange(hit.Point.Y, b.Ground + b.TopHeight - 0.05f, b.Ground + b.TopHeight + 0.05f);
         }
         Vector2 hills = new(-653.3f, 417.7f);
@@ -56,7 +57,7 @@ public class SolidityTests(BuiltCity city)
     [Fact]
     public void Loose_cargo_has_bodies_and_comes_to_rest_on_the_quay()
     {
-        List<SceneObject> loose = city.Scene.FindAllWithTag("Rigidbody");
+        List<SceneObject> loose = city.Scene.FindAllWithTag(CityTags.Rigidbody);
         Assert.NotEmpty(loose);
         Assert.All(loose, o => Assert.NotNull(o.GetComponent<Rigidbody>()));
         city.Sim.RunFor(3f);
@@ -67,7 +68,7 @@ public class SolidityTests(BuiltCity city)
     public void Every_marker_volume_takes_in_someone_standing_on_its_marker()
     {
         city.Sim.Step();
-        var volumes = city.Scene.Find("Markers")!.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger).ToList();
+        var volumes = city.Scene.Find(MarkerNames.Markers)!.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger).ToList();
         Assert.True(volumes.Count > 40, $"only {volumes.Count} marker volumes");
         foreach (BoxCollider volume in volumes)
         {
@@ -77,12 +78,14 @@ public class SolidityTests(BuiltCity city)
         }
     }
 
+    public static TheoryData<string> Volumes => new()
+    {
+        MarkerNames.VolumeOf(MarkerNames.Sea), MarkerNames.VolumeOf(MarkerNames.Lake), MarkerNames.PoliceRemovalZone(1),
+        MarkerNames.GunShopEntrance, MarkerNames.PurchasePad(4),
+    };
+
     [Theory]
-    [InlineData("Sea Volume")]
-    [InlineData("Lake Volume")]
-    [InlineData("PoliceRemovalZone1")]
-    [InlineData("GunShopEntrance")]
-    [InlineData("PurchasePad4")]
+    [MemberData(nameof(Volumes))]
     public void Volumes_are_triggers_that_bodies_pass_through(string name)
     {
         BoxCollider box = city.Scene.Find(name)!.GetComponent<BoxCollider>()!;

@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.World;
 
 namespace PortCalder.Game.Tests.World;
 
@@ -6,12 +7,12 @@ namespace PortCalder.Game.Tests.World;
 public class WaterTests(BuiltCity city)
 {
     [Theory]
-    [InlineData("Sea", -31.9f)]
-    [InlineData("Lake", -20.3f)]
+    [InlineData(MarkerNames.Sea, -31.9f)]
+    [InlineData(MarkerNames.Lake, -20.3f)]
     public void Each_water_surface_lies_at_its_swimming_height_and_is_tagged_water(string name, float height)
     {
         SceneObject surface = city.Scene.Find(name)!;
-        Assert.Equal("Water", surface.Tag);
+        Assert.Equal(CityTags.Water, surface.Tag);
         Assert.Equal(height, surface.Transform.Position.Y, 3);
         MeshRenderer renderer = surface.GetComponent<MeshRenderer>()!;
         Assert.Equal(height, renderer.Bounds.Max.Y, 3);
@@ -21,7 +22,7 @@ public class WaterTests(BuiltCity city)
     [Fact]
     public void The_scenery_of_each_area_hangs_from_its_own_root_and_the_water_from_none()
     {
-        string[] roots = ["CityEnv", "PortEnv", "AirportEnv", "OffroadEnv"];
+        string[] roots = [MarkerNames.CityEnv, MarkerNames.PortEnv, MarkerNames.AirportEnv, MarkerNames.OffroadEnv];
         foreach (string root in roots)
         {
             SceneObject area = city.Scene.Find(root)!;
@@ -29,7 +30,7 @@ public class WaterTests(BuiltCity city)
             Assert.NotEmpty(area.GetComponentsInChildren<MeshRenderer>());
         }
         // Hiding an area must leave the water, the horizon and the traffic network in place.
-        foreach (string name in (string[])["Sea", "Sea Volume", "Lake", "Lake Volume", "Horizon", "RoadNetwork"])
+        foreach (string name in (string[])[MarkerNames.Sea, MarkerNames.VolumeOf(MarkerNames.Sea), MarkerNames.Lake, MarkerNames.VolumeOf(MarkerNames.Lake), MarkerNames.Horizon, MarkerNames.RoadNetwork])
             Assert.DoesNotContain(city.Scene.Find(name)!.Transform.Root.SceneObject.Name, roots);
     }
 }

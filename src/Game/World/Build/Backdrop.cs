@@ -26,7 +26,7 @@ internal static class Backdrop
                 mesh.Triangle(a, b, c, Vector3.UnitY);
                 mesh.Triangle(a, c, d, Vector3.UnitY);
             }
-        SceneObject obj = city.Place("Horizon", city.World, Vector3.Zero);
+        SceneObject obj = city.Place(MarkerNames.Horizon, city.World, Vector3.Zero);
         obj.Tag = CityTags.Ground;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh.ToMesh("horizon");

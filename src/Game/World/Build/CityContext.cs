@@ -12,13 +12,13 @@ internal sealed class CityContext
     {
         Scene = scene;
         Plan = plan;
-        World = Root("World");
-        RoadNetwork = Root("RoadNetwork");
-        CityEnv = Root("CityEnv");
-        PortEnv = Root("PortEnv");
-        AirportEnv = Root("AirportEnv");
-        OffroadEnv = Root("OffroadEnv");
-        Markers = Root("Markers");
+        World = Root(MarkerNames.World);
+        RoadNetwork = Root(MarkerNames.RoadNetwork);
+        CityEnv = Root(MarkerNames.CityEnv);
+        PortEnv = Root(MarkerNames.PortEnv);
+        AirportEnv = Root(MarkerNames.AirportEnv);
+        OffroadEnv = Root(MarkerNames.OffroadEnv);
+        Markers = Root(MarkerNames.Markers);
         Decor = new EngineRandom(plan.Seed ^ DecorSeed);
     }
 

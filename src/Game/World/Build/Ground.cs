@@ -169,7 +169,7 @@ internal static class Ground
             Shapes.Patch(b, centre, piece.Size, 0f, Palette.Concrete);
             Shapes.Wall(b, piece.Min, new(piece.XMax, piece.Y), CityHeights.SeaBed, CityHeights.Street, -Vector3.UnitZ, Palette.Shade(Palette.Concrete, 0.75f));
         }
-        Shapes.Wall(city.Static(city.World, Shapes.At(quay.Min, 0f), 0, CityTags.Ground), quay.Min, new(quay.X, quay.YMax), CityHeights.SeaBed, CityHeights.Street, -Vector3.UnitX, Palette.Shade(Palette.Concrete, 0.75f));
+        Shapes.Wall(city.Static(city.World, Shapes.At(quay.Min, 0f), CityLayers.Default, CityTags.Ground), quay.Min, new(quay.X, quay.YMax), CityHeights.SeaBed, CityHeights.Street, -Vector3.UnitX, Palette.Shade(Palette.Concrete, 0.75f));
         foreach (Rect pier in city.Plan.Port.Piers)
         {
             Vector3 centre = Shapes.At(pier.Center, CityHeights.Street);

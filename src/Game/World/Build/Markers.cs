@@ -65,10 +65,10 @@ internal static class Markers
     {
         SceneObject marker = Place(city, root, new Marker(site.MarkerName, site.Position, 0f, new Vector3(4f, 3f, 4f)));
         Sign(city, city.Place(site.SignName, marker.Transform, site.Position));
-        SceneObject course = city.Place($"{site.MarkerName} Course", root, site.Course[0]);
+        SceneObject course = city.Place(MarkerNames.CourseOf(site.MarkerName), root, site.Course[0]);
         for (int k = 0; k < site.Course.Count; k++)
         {
-            SceneObject checkpoint = city.Place($"Checkpoint {k + 1}", course.Transform, site.Course[k]);
+            SceneObject checkpoint = city.Place(MarkerNames.Checkpoint(k + 1), course.Transform, site.Course[k]);
             checkpoint.Tag = CityTags.Checkpoint;
             Solids.Trigger(checkpoint, CheckpointSize, new Vector3(0f, CheckpointSize.Y / 2f, 0f));
         }

@@ -99,7 +99,7 @@ internal static class Roads
         Vector3 from = node.Transform.Position;
         Vector3 forward = Vector3.Normalize(heading.Transform.Position - from);
         Vector3 right = new(forward.Z, 0f, -forward.X);
-        SceneObject point = city.Place($"TrafficSpawn{number}", city.Markers, from + right * SpawnLane);
+        SceneObject point = city.Place(MarkerNames.TrafficSpawn(number), city.Markers, from + right * SpawnLane);
         point.Transform.LookAt(point.Transform.Position + forward);
         var spawn = point.AddComponent<TrafficSpawnPoint>();
         spawn.Node = node;

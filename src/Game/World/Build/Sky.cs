@@ -14,7 +14,7 @@ internal static class Sky
 
     public static void Build(CityContext city)
     {
-        SceneObject sun = city.Scene.Create("Sun");
+        SceneObject sun = city.Scene.Create(MarkerNames.Sun);
         sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
         Light light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
@@ -22,8 +22,8 @@ internal static class Sky
         light.Intensity = 1.05f;
 
         Marker start = city.Plan.Markers.PlayerStart;
-        SceneObject eye = city.Place("Main Camera", city.Scene.Create("Cameras").Transform, start.Position + new Vector3(4f, 3f, 0f));
-        eye.Tag = Camera.MainCameraTag;
+        SceneObject eye = city.Place(MarkerNames.MainCamera, city.Scene.Create(MarkerNames.Cameras).Transform, start.Position + new Vector3(4f, 3f, 0f));
+        eye.Tag = CityTags.MainCamera;
         eye.Transform.EulerAngles = new Vector3(8f, start.Yaw, 0f);
         Camera camera = eye.AddComponent<Camera>();
         camera.FarClip = ViewDistance;

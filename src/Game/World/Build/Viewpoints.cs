@@ -8,11 +8,11 @@ internal static class Viewpoints
 {
     public static void Build(CityContext city)
     {
-        Transform root = city.Scene.Create("Viewpoints").Transform;
+        Transform root = city.Scene.Create(MarkerNames.Viewpoints).Transform;
         foreach (Viewpoint view in city.Plan.Markers.Viewpoints)
         {
             SceneObject obj = city.Place(view.Name, root, view.Eye);
-            obj.Tag = GameScenes.ViewpointTag;
+            obj.Tag = CityTags.Viewpoint;
             obj.Transform.LookAt(view.Target);
         }
     }

@@ -14,7 +14,7 @@ internal static class Water
 
     public static void Build(CityContext city)
     {
-        Transform root = city.Scene.Create("Water").Transform;
+        Transform root = city.Scene.Create(MarkerNames.Water).Transform;
         foreach (WaterBody body in (WaterBody[])[city.Plan.Water.Sea, city.Plan.Water.Lake])
         {
             SceneObject surface = city.Place(body.Name, root, new Vector3(body.Area.Center.X, body.Surface, body.Area.Center.Y));
@@ -26,7 +26,7 @@ internal static class Water
             // A thin trigger at the surface, for what touches the water without sinking into it (a motorbike's wheels).
             Solids.Trigger(surface, new Vector3(body.Area.Width, 0.2f, body.Area.Height));
             float bottom = body.Bed, top = body.VolumeTop;
-            SceneObject volume = city.Place($"{body.Name} Volume", root, new Vector3(body.Volume.Center.X, (bottom + top) / 2f, body.Volume.Center.Y));
+            SceneObject volume = city.Place(MarkerNames.VolumeOf(body.Name), root, new Vector3(body.Volume.Center.X, (bottom + top) / 2f, body.Volume.Center.Y));
             volume.Layer = CityLayers.Water;
             Solids.Trigger(volume, new Vector3(body.Volume.Width, top - bottom, body.Volume.Height));
         }

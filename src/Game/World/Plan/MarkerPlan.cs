@@ -21,15 +21,6 @@ public sealed class MarkerPlan
         ("buyVehicle12", SaleVehicle.Car), ("buyVehicle13", SaleVehicle.Car),
     ];
 
-    /// <summary>The twelve missions with their marker and sign names.</summary>
-    public static readonly (string ClassName, string Marker, string Sign)[] Missions =
-    [
-        ("Mission01", "Mission1", "Sign1"), ("Mission02", "Mission2", "Sign2"), ("Mission03", "Mission3", "Sign3"),
-        ("Mission04", "Mission4", "Sign4"), ("Mission05", "Mission5", "Sign5"), ("Mission09", "Mission9", "Sign9"),
-        ("Mission10", "Mission010", "Sign10"), ("Mission11", "Mission011", "Sign11"), ("Mission12", "Mission012", "Sign12"),
-        ("Mission13", "Mission013", "Sign13"), ("Mission17", "Mision17", "Sign17"), ("Mission18", "Mision18", "Sign18"),
-    ];
-
     public const int CourseLength = 8;
     private const float EyeHeight = 1.7f;
 
@@ -37,17 +28,17 @@ public sealed class MarkerPlan
     {
         DowntownPlan downtown = city.Downtown;
         Vector3 door = downtown.GunShopDoor;
-        PlayerStart = new Marker("PlayerStart", new Vector3(CityMap.GridLine(3) + 16f, CityHeights.Pavement, door.Z + 6f), 270f);
-        GunShopEntrance = new Marker("GunShopEntrance", door + new Vector3(1.6f, 0f, 0f), 90f, new Vector3(3f, 2.4f, 3f));
-        GunShopExit = new Marker("GunShopExit", door + new Vector3(3.5f, 0f, 3f), 90f);
+        PlayerStart = new Marker(MarkerNames.PlayerStart, new Vector3(CityMap.GridLine(3) + 16f, CityHeights.Pavement, door.Z + 6f), 270f);
+        GunShopEntrance = new Marker(MarkerNames.GunShopEntrance, door + new Vector3(1.6f, 0f, 0f), 90f, new Vector3(3f, 2.4f, 3f));
+        GunShopExit = new Marker(MarkerNames.GunShopExit, door + new Vector3(3.5f, 0f, 3f), 90f);
         AddPurchasePads(downtown, city.Airport);
         AddPedestrianSpawns(city, random);
         AddPolice(city);
         AddMissions(city, random);
         for (int k = 0; k < city.Airport.Helipads.Count; k++)
-            Helipads.Add(new Marker($"Helipad{k + 1}", city.Airport.Helipads[k], 0f, new Vector3(18f, 8f, 18f)));
+            Helipads.Add(new Marker(MarkerNames.Helipad(k + 1), city.Airport.Helipads[k], 0f, new Vector3(18f, 8f, 18f)));
         for (int k = 0; k < city.Port.Moorings.Count; k++)
-            Moorings.Add(new Marker($"Mooring{k + 1}", city.Port.Moorings[k], 180f));
+            Moorings.Add(new Marker(MarkerNames.Mooring(k + 1), city.Port.Moorings[k], 180f));
         AddAreaSwitches(city);
         AddViewpoints(city);
     }
@@ -97,7 +88,7 @@ public sealed class MarkerPlan
     }
 
     private void AddPedestrian(Vector2 at, float height) =>
-        PedestrianSpawns.Add(new Marker($"PedestrianSpawn{PedestrianSpawns.Count + 1}", new Vector3(at.X, height, at.Y), 0f));
+        PedestrianSpawns.Add(new Marker(MarkerNames.PedestrianSpawn(PedestrianSpawns.Count + 1), new Vector3(at.X, height, at.Y), 0f));
 
     /// <summary>Police come in on the roads out of town, and lose the player at hideouts in each area.</summary>
     private void AddPolice(CityPlan city)
@@ -108,7 +99,7 @@ public sealed class MarkerPlan
             float d = plan.Length / 2f;
             Vector2 dir = -Polyline.DirectionAt(plan.Path, d); // heading into town, towards the road's start
             Vector2 at = Polyline.PointAt(plan.Path, d) + Polyline.RightOf(dir) * 4f;
-            PoliceSpawns.Add(new Marker($"PoliceSpawn{PoliceSpawns.Count + 1}", new Vector3(at.X, CityHeights.Street, at.Y), StreetFurniture.YawOf(dir)));
+            PoliceSpawns.Add(new Marker(MarkerNames.PoliceSpawn(PoliceSpawns.Count + 1), new Vector3(at.X, CityHeights.Street, at.Y), StreetFurniture.YawOf(dir)));
         }
         var zone = new Vector3(14f, 5f, 14f);
         Vector2 cabin = city.OffRoad.Cabin.Footprint.Center;
@@ -119,7 +110,7 @@ public sealed class MarkerPlan
     }
 
     private void AddRemovalZone(Vector3 centre, Vector3 size) =>
-        PoliceRemovalZones.Add(new Marker($"PoliceRemovalZone{PoliceRemovalZones.Count + 1}", centre, 0f, size));
+        PoliceRemovalZones.Add(new Marker(MarkerNames.PoliceRemovalZone(PoliceRemovalZones.Count + 1), centre, 0f, size));
 
     /// <summary>
     /// Downtown missions wait on junction corners and run courses over the streets; the others
@@ -149,7 +140,7 @@ public sealed class MarkerPlan
 
     private void AddMission(int index, Vector3 at, List<Vector3> course)
     {
-        (string className, string marker, string sign) = Missions[index];
+        (string className, string marker, string sign) = MarkerNames.Missions[index];
         MissionSites.Add(new MissionSitePlan(className, marker, sign, at, course));
     }
 
@@ -208,7 +199,7 @@ public sealed class MarkerPlan
         {
             Vector2 at = Polyline.PointAt(path, length * share);
             float yaw = StreetFurniture.YawOf(Polyline.DirectionAt(path, length * share));
-            AreaSwitches.Add(new AreaSwitchPlan($"AreaSwitch {show}>{hide} {AreaSwitches.Count / 2 + 1}", Ground(at, ground(at)), yaw,
+            AreaSwitches.Add(new AreaSwitchPlan(MarkerNames.AreaSwitch(show, hide, AreaSwitches.Count / 2 + 1), Ground(at, ground(at)), yaw,
                 new Vector3(halfWidth * 2f, 8f, 3f), show, hide));
         }
     }
@@ -218,15 +209,15 @@ public sealed class MarkerPlan
         float street = CityHeights.Street;
         Vector2 lake = city.OffRoad.Lake.Centre;
         Vector2 lookout = city.OffRoad.Tracks[2][^1];
-        AddView("downtown-street", new(CityMap.GridLine(3) + 16f, CityHeights.Pavement + EyeHeight, -16f), new(CityMap.GridLine(3) - 80f, street + 18f, 120f));
-        AddView("downtown-above", new(-330f, street + 190f, -380f), new(20f, street, 40f));
-        AddView("port", new(300f, street + 34f, CityMap.QuayEdge - 95f), new(-90f, street, CityMap.QuayEdge + 40f));
-        AddView("airport", new(660f, street + 40f, -300f), new(520f, street, 40f));
-        AddView("lake", new(lake.X + 150f, CityHeights.Lake + 16f, lake.Y - 120f), new(lake.X, CityHeights.Lake, lake.Y + 20f));
-        AddView("highway", new(-40f, street + 7f, CityMap.RingNorth - 6f), new(300f, street + 2f, CityMap.RingNorth - 6f));
-        AddView("park", new(-150f, CityHeights.Pavement + EyeHeight, 122f), new(-150f, street + 4f, 200f));
-        AddView("gun-shop", PlayerStart.Position + new Vector3(2f, EyeHeight, 0f), GunShopEntrance.Position);
-        AddView("hills", new(lookout.X, city.OffRoad.Terrain.Sample(lookout.X, lookout.Y) + 30f, lookout.Y), new(lake.X, CityHeights.Lake, lake.Y));
+        AddView(MarkerNames.DowntownStreet, new(CityMap.GridLine(3) + 16f, CityHeights.Pavement + EyeHeight, -16f), new(CityMap.GridLine(3) - 80f, street + 18f, 120f));
+        AddView(MarkerNames.DowntownAbove, new(-330f, street + 190f, -380f), new(20f, street, 40f));
+        AddView(MarkerNames.Port, new(300f, street + 34f, CityMap.QuayEdge - 95f), new(-90f, street, CityMap.QuayEdge + 40f));
+        AddView(MarkerNames.Airport, new(660f, street + 40f, -300f), new(520f, street, 40f));
+        AddView(MarkerNames.LakeView, new(lake.X + 150f, CityHeights.Lake + 16f, lake.Y - 120f), new(lake.X, CityHeights.Lake, lake.Y + 20f));
+        AddView(MarkerNames.Highway, new(-40f, street + 7f, CityMap.RingNorth - 6f), new(300f, street + 2f, CityMap.RingNorth - 6f));
+        AddView(MarkerNames.Park, new(-150f, CityHeights.Pavement + EyeHeight, 122f), new(-150f, street + 4f, 200f));
+        AddView(MarkerNames.GunShop, PlayerStart.Position + new Vector3(2f, EyeHeight, 0f), GunShopEntrance.Position);
+        AddView(MarkerNames.Hills, new(lookout.X, city.OffRoad.Terrain.Sample(lookout.X, lookout.Y) + 30f, lookout.Y), new(lake.X, CityHeights.Lake, lake.Y));
     }
 
     private void AddView(string name, Vector3 eye, Vector3 target) => Viewpoints.Add(new Viewpoint(name, eye, target));

@@ -16,14 +16,14 @@ public enum SaleVehicle { Car, Motorbike, Helicopter }
 /// </summary>
 public readonly record struct PurchasePadPlan(int Flag, string ClassName, SaleVehicle Vehicle, Vector3 Position, float Yaw)
 {
-    public string Name => $"PurchasePad{Flag}";
+    public string Name => MarkerNames.PurchasePad(Flag);
 
     /// <summary>The tag of the vehicle's entry volume: the helicopter has none, and from flag 5 on tag k belongs to flag k + 1.</summary>
     public string? EntryTag => Flag switch
     {
         4 => null,
-        < 4 => $"BuyTrigger{Flag}",
-        _ => $"BuyTrigger{Flag - 1}",
+        < 4 => CityTags.BuyTrigger(Flag),
+        _ => CityTags.BuyTrigger(Flag - 1),
     };
 }
 

@@ -24,8 +24,8 @@ public sealed class WaterPlan
     public WaterPlan(LakePlan lake)
     {
         var seaArea = Rect.FromMinMax(new(-SeaReach, -SeaReach), new(SeaReach, CityMap.QuayEdge + UnderQuay));
-        Sea = new WaterBody("Sea", CityHeights.Sea, seaArea, seaArea, CityHeights.SeaBed);
-        Lake = new WaterBody("Lake", CityHeights.Lake, lake.Bounds, lake.Bounds, CityHeights.Lake - LakePlan.Depth - 1f);
+        Sea = new WaterBody(MarkerNames.Sea, CityHeights.Sea, seaArea, seaArea, CityHeights.SeaBed);
+        Lake = new WaterBody(MarkerNames.Lake, CityHeights.Lake, lake.Bounds, lake.Bounds, CityHeights.Lake - LakePlan.Depth - 1f);
     }
 
     public WaterBody Sea { get; }
