@@ -43,7 +43,7 @@ public class RenderSmokeTests
 
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         Assert.Contains("Rendered at 1280x720: 60 frames", run.Output);
         Image image = Raylib.LoadImage(shot);
         try
@@ -94,7 +94,7 @@ public class RenderSmokeTests
 
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.Path]);
 
-        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        ExitCodeAssert.Is(ExitCode.Failure, run);
         Assert.Contains($"port-calder: the screenshot could not be saved to {Path.Combine(blocker, "shot.png")}", run.Errors);
     }
 
@@ -106,7 +106,7 @@ public class RenderSmokeTests
         ProgramProcess.Outcome run = ProgramProcess.RunDirectly(["--scene", "Playground", "--frames", "5", "--data-dir", dir.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        ExitCodeAssert.Is(ExitCode.Failure, run);
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("port-calder: No display: DISPLAY is not set.", line);
     }
@@ -122,7 +122,7 @@ public class RenderSmokeTests
             new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" });
 
         Skip.If(run.ExitCode == 0, "this GL driver ignores MESA_GL_VERSION_OVERRIDE");
-        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        ExitCodeAssert.Is(ExitCode.Failure, run);
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("port-calder: No usable OpenGL 3.3", line);
     }

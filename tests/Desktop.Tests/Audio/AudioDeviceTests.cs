@@ -28,7 +28,7 @@ public class AudioDeviceTests
 
         ProgramProcess.Outcome run = RunWithAlsa(dir, "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         Assert.DoesNotContain("ALSA", run.Errors + run.Output);
         Assert.DoesNotContain("AUDIO", run.Output);
         string line = Assert.Single(AudioLines(dir));
@@ -42,7 +42,7 @@ public class AudioDeviceTests
 
         ProgramProcess.Outcome run = RunWithAlsa(dir, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         string line = Assert.Single(AudioLines(dir));
         Skip.If(line.Contains("runs silent", StringComparison.Ordinal), "the ALSA library here cannot open its null device");
         Assert.EndsWith("DEBUG audio: Sound plays through the default device at 44100 Hz.", line);

@@ -58,7 +58,7 @@ public class DebugViewRenderTests
 
         ProgramProcess.Outcome run = play.Run(Steps, $"--scene {PhysicsPlaygroundScene.SceneName}");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         string[] shots = play.Screenshots;
         Assert.Equal(2, shots.Length);
         (int greenBefore, double cornerBefore) = Look(shots[0]);

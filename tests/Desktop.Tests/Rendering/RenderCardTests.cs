@@ -33,7 +33,7 @@ public class RenderCardTests
         string shot = Path.Combine(dir.Path, "card.png");
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "RenderCheck", "--frames", "20", "--screenshot", shot, "--data-dir", dir.Path, .. extra],
             environment?.Invoke(dir));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
 
         Image image = Raylib.LoadImage(shot);
         try

@@ -33,7 +33,7 @@ public class WindowPlayTests
 
         ProgramProcess.Outcome run = play.Run(Steps);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         var settings = new SettingsStore(play.Data, new Log(null, false));
         // Back in the window, whose size (not the squashed one) is kept for next time.
         Assert.Equal((0, 900, 500), (settings.GetInt(WindowMemory.FullscreenKey), settings.GetInt(WindowMemory.WidthKey), settings.GetInt(WindowMemory.HeightKey)));
@@ -52,7 +52,7 @@ public class WindowPlayTests
 
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "3", "--fullscreen", "--size", "640x360", "--data-dir", dir.Path]);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         Assert.Contains("Rendered at 1280x720", run.Output);
     }
 }
