@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PortCalder.Engine.Tests.Core;
 
 namespace PortCalder.Desktop.Tests.Audio;
@@ -38,13 +39,15 @@ public class AudioDeviceTests
     [SkippableFact]
     public void With_a_sound_device_the_mix_is_streamed_to_it()
     {
+        // ALSA's null device comes with its library; without the library there is no device of any kind.
+        Skip.IfNot(NativeLibrary.TryLoad("libasound.so.2", out IntPtr alsa), "ALSA's library is not installed (apt-get install libasound2), so there is no sound device to open");
+        NativeLibrary.Free(alsa);
         using var dir = new TempDir();
 
         ProgramProcess.Outcome run = RunWithAlsa(dir, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
 
         ExitCodeAssert.Is(ExitCode.Ok, run);
         string line = Assert.Single(AudioLines(dir));
-        Skip.If(line.Contains("runs silent", StringComparison.Ordinal), "the ALSA library here cannot open its null device");
         Assert.EndsWith("DEBUG audio: Sound plays through the default device at 44100 Hz.", line);
     }
 }
