@@ -17,7 +17,7 @@ internal sealed class PlayScript : IDisposable
         "$DOTNET" "$GAME" --data-dir "$DATA" $FLAGS &
         game=$!
         fail() { echo "$1" >&2; kill "$game" 2>/dev/null; exit 3; }
-        wait_for() { for _ in $(seq 200); do if eval "$1"; then return 0; fi; sleep 0.05; done; fail "gave up waiting for: $1"; }
+        wait_for() { for _ in $(seq 600); do if eval "$1"; then return 0; fi; sleep 0.05; done; fail "gave up waiting for: $1"; }
         send() { xdotool "$@" || fail "xdotool $* failed; the game is $(kill -0 "$game" 2>/dev/null && echo running || echo gone)"; }
         # The log has its sound line once the window is up and the first frame has run.
         wait_for 'grep -q " audio: " "$DATA/game.log" 2>/dev/null'

@@ -15,12 +15,12 @@ public class WindowPlayTests
         wait_for 'grep -q "window.width" "$DATA/settings.json" 2>/dev/null'
         send key --window "$win" F11
         wait_for 'grep -q "window.fullscreen" "$DATA/settings.json" 2>/dev/null'
-        # The window manager's part of a switch takes a moment; a player never switches back faster.
-        sleep 0.5
+        # Switch back only once the window fills the screen, as a player would.
+        wait_for 'xdotool getwindowgeometry "$win" | grep -q "Geometry: 1280x720$"'
         send key --window "$win" alt+Return
         wait_for 'tr -d " \n" < "$DATA/settings.json" | grep -q "\"window.fullscreen\":{\"int\":0}"'
         send windowsize "$win" 1 1
-        sleep 1
+        wait_for 'xdotool getwindowgeometry "$win" | grep -q "Geometry: 1x1$"'
         kill -0 "$game" || fail "the game stopped in a 1x1 window"
         send key --window "$win" F12
         wait_for 'ls "$HOME"/Pictures/port-calder-*.png >/dev/null 2>&1'
