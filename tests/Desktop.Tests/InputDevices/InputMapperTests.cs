@@ -192,6 +192,42 @@ public class InputMapperTests
         Assert.True(rig.Input.GetKeyDown(key));
     }
 
+    [Theory]
+    [InlineData(PadButton.DpadRight, "Horizontal", 1f)]
+    [InlineData(PadButton.DpadLeft, "Horizontal", -1f)]
+    [InlineData(PadButton.DpadUp, "Vertical", 1f)]
+    [InlineData(PadButton.DpadDown, "Vertical", -1f)]
+    public void The_d_pad_ramps_the_movement_axes_as_the_arrow_keys_do(PadButton button, string axis, float full)
+    {
+        using var rig = new MapperRig();
+        rig.Pad(button);
+
+        rig.Run(6);
+        Assert.Equal(0.3f * full, rig.Input.GetAxis(axis), 3);
+        rig.Run(15);
+        Assert.Equal(full, rig.Input.GetAxis(axis));
+        Assert.Equal(0f, rig.Input.GetAxis(axis == "Horizontal" ? "Vertical" : "Horizontal"));
+
+        rig.Pad(button, false);
+        rig.Run(21);
+        Assert.Equal(0f, rig.Input.GetAxis(axis));
+    }
+
+    [Fact]
+    public void The_d_pad_against_the_opposite_key_is_rest_and_a_pad_that_went_away_moves_nothing()
+    {
+        using var rig = new MapperRig();
+        rig.Pad(PadButton.DpadRight);
+        rig.Hold(Key.A);
+        rig.Run(30);
+        Assert.Equal(0f, rig.Input.GetAxis("Horizontal"));
+
+        rig.Hold(Key.A, false);
+        rig.Readings.PadConnected = false; // the d-pad's last reading stays behind
+        rig.Run(30);
+        Assert.Equal(0f, rig.Input.GetAxis("Horizontal"));
+    }
+
     [Fact]
     public void A_pad_that_went_away_reads_as_nothing_whatever_it_last_said()
     {
