@@ -15,17 +15,27 @@ public class InputMapperTests
     [InlineData(Key.Up, "Vertical", 1f)]
     [InlineData(Key.S, "Vertical", -1f)]
     [InlineData(Key.Down, "Vertical", -1f)]
-    public void Movement_keys_ramp_their_axis_in_and_out_within_a_third_of_a_second(Key key, string axis, float full)
+    [InlineData(PadButton.DpadRight, "Horizontal", 1f)]
+    [InlineData(PadButton.DpadLeft, "Horizontal", -1f)]
+    [InlineData(PadButton.DpadUp, "Vertical", 1f)]
+    [InlineData(PadButton.DpadDown, "Vertical", -1f)]
+    public void Movement_keys_and_the_d_pad_ramp_their_axis_in_and_out_within_a_third_of_a_second(object control, string axis, float full)
     {
         using var rig = new MapperRig();
-        rig.Hold(key);
+        void Hold(bool held)
+        {
+            if (control is Key key) rig.Hold(key, held);
+            else rig.Pad((PadButton)control, held);
+        }
+        Hold(true);
 
         rig.Run(6);
         Assert.Equal(0.3f * full, rig.Input.GetAxis(axis), 3);
         rig.Run(15);
         Assert.Equal(full, rig.Input.GetAxis(axis));
+        Assert.True(rig.Input.GetAxis(axis == "Horizontal" ? "Vertical" : "Horizontal") == 0f, $"{control} moved the other axis too");
 
-        rig.Hold(key, false);
+        Hold(false);
         rig.Run(6);
         Assert.Equal(0.7f * full, rig.Input.GetAxis(axis), 3);
         rig.Run(15);
@@ -190,27 +200,6 @@ public class InputMapperTests
         rig.Pad(button);
         rig.Step();
         Assert.True(rig.Input.GetKeyDown(key));
-    }
-
-    [Theory]
-    [InlineData(PadButton.DpadRight, "Horizontal", 1f)]
-    [InlineData(PadButton.DpadLeft, "Horizontal", -1f)]
-    [InlineData(PadButton.DpadUp, "Vertical", 1f)]
-    [InlineData(PadButton.DpadDown, "Vertical", -1f)]
-    public void The_d_pad_ramps_the_movement_axes_as_the_arrow_keys_do(PadButton button, string axis, float full)
-    {
-        using var rig = new MapperRig();
-        rig.Pad(button);
-
-        rig.Run(6);
-        Assert.Equal(0.3f * full, rig.Input.GetAxis(axis), 3);
-        rig.Run(15);
-        Assert.Equal(full, rig.Input.GetAxis(axis));
-        Assert.Equal(0f, rig.Input.GetAxis(axis == "Horizontal" ? "Vertical" : "Horizontal"));
-
-        rig.Pad(button, false);
-        rig.Run(21);
-        Assert.Equal(0f, rig.Input.GetAxis(axis));
     }
 
     [Fact]
