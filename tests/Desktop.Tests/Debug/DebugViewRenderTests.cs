@@ -10,14 +10,6 @@ public class DebugViewRenderTests
 {
     private const string Steps =
         """
-        # The log names each screenshot once it is written.
-        saved() { grep -c "Screenshot saved to" "$DATA/game.log"; }
-        shoot() {
-            local before; before=$(saved)
-            send key --window "$win" F12
-            wait_for "[ \$(saved) -gt $before ]"
-            shot=$(grep "Screenshot saved to" "$DATA/game.log" | tail -1 | sed 's/.*Screenshot saved to //; s/\.$//')
-        }
         # The crates have come to rest, below the ground's far edge, once two pictures in a row are the same.
         shoot; last=$shot
         for _ in $(seq 200); do shoot; cmp -s "$last" "$shot" && break; last=$shot; done

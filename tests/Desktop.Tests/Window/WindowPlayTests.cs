@@ -15,8 +15,10 @@ public class WindowPlayTests
         wait_for 'grep -q "window.width" "$DATA/settings.json" 2>/dev/null'
         send key --window "$win" F11
         wait_for 'grep -q "window.fullscreen" "$DATA/settings.json" 2>/dev/null'
-        # Switch back only once the window fills the screen, as a player would.
-        wait_for 'xdotool getwindowgeometry "$win" | grep -q "Geometry: 1280x720$"'
+        # Switch back only once the game draws at the screen's size, as a player would; the pictures that show it go.
+        width() { od -An -tu1 -j16 -N4 "$1" | awk '{ print $1 * 16777216 + $2 * 65536 + $3 * 256 + $4 }'; }
+        for _ in $(seq 100); do shoot; drawn=$(width "$shot"); rm "$shot"; [ "$drawn" = 1280 ] && break; done
+        [ "$drawn" = 1280 ] || fail "the game never drew at the screen's size"
         send key --window "$win" alt+Return
         wait_for 'tr -d " \n" < "$DATA/settings.json" | grep -q "\"window.fullscreen\":{\"int\":0}"'
         send windowsize "$win" 1 1
