@@ -6,36 +6,36 @@ public class CommandLineTests
 {
     [Theory]
     // Good command lines (headless, so no window opens).
-    [InlineData("--headless --frames 3", 0, "Headless run of 'ToHome'")]
-    [InlineData("--headless --frames=2 --seed -7 --scene Playground --view Corner --touch --size 800x600 --fullscreen", 0, "Headless run")]
-    [InlineData("--help", 0, "Usage: PortCalder")]
+    [InlineData("--headless --frames 3", 0, "Headless run of 'ToHome'", false)]
+    [InlineData("--headless --frames=2 --seed -7 --scene Playground --view Corner --touch --size 800x600 --fullscreen", 0, "Headless run", false)]
+    [InlineData("--help", 0, "Usage: PortCalder", false)]
     // Bad flags and values.
-    [InlineData("--bogus", 2, "unknown option '--bogus'")]
-    [InlineData("stray", 2, "unexpected argument 'stray'")]
-    [InlineData("--frames", 2, "--frames needs a value")]
-    [InlineData("--frames 0", 2, "at least 1, not '0'")]
-    [InlineData("--frames ten", 2, "not 'ten'")]
-    [InlineData("--frames +5", 2, "not '+5'")]
-    [InlineData("--frames 5 --frames 6", 2, "more than once")]
-    [InlineData("--seed 1.5", 2, "--seed needs a whole number")]
-    [InlineData("--headless --frames 2 --quality 1", 0, "Headless run")]
-    [InlineData("--quality 4", 2, "--quality needs 1, 2 or 3, not '4'")]
-    [InlineData("--quality low", 2, "--quality needs 1, 2 or 3")]
-    [InlineData("--size 1280", 2, "WIDTHxHEIGHT")]
-    [InlineData("--size 0x720", 2, "WIDTHxHEIGHT")]
-    [InlineData("--size 1280x720x2", 2, "WIDTHxHEIGHT")]
-    [InlineData("--frames 4 --resize-to 10x10", 2, "--resize-to needs WIDTHxHEIGHT")]
-    [InlineData("--resize-to 800x600", 2, "--resize-to needs a window and --frames N")]
-    [InlineData("--headless --frames 4 --resize-to 800x600", 2, "--resize-to needs a window and --frames N")]
-    [InlineData("--scene --frames 3", 2, "--scene needs a value")]
-    [InlineData("--touch=yes", 2, "--touch takes no value")]
-    [InlineData("--headless", 2, "--headless needs --frames")]
-    [InlineData("--screenshot a.png", 2, "--screenshot needs --frames")]
-    [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless")]
+    [InlineData("--bogus", 2, "unknown option '--bogus'", true)]
+    [InlineData("stray", 2, "unexpected argument 'stray'", true)]
+    [InlineData("--frames", 2, "--frames needs a value", true)]
+    [InlineData("--frames 0", 2, "at least 1, not '0'", true)]
+    [InlineData("--frames ten", 2, "not 'ten'", true)]
+    [InlineData("--frames +5", 2, "not '+5'", true)]
+    [InlineData("--frames 5 --frames 6", 2, "more than once", true)]
+    [InlineData("--seed 1.5", 2, "--seed needs a whole number", true)]
+    [InlineData("--headless --frames 2 --quality 1", 0, "Headless run", false)]
+    [InlineData("--quality 4", 2, "--quality needs 1, 2 or 3, not '4'", true)]
+    [InlineData("--quality low", 2, "--quality needs 1, 2 or 3", true)]
+    [InlineData("--size 1280", 2, "WIDTHxHEIGHT", true)]
+    [InlineData("--size 0x720", 2, "WIDTHxHEIGHT", true)]
+    [InlineData("--size 1280x720x2", 2, "WIDTHxHEIGHT", true)]
+    [InlineData("--frames 4 --resize-to 10x10", 2, "--resize-to needs WIDTHxHEIGHT", true)]
+    [InlineData("--resize-to 800x600", 2, "--resize-to needs a window and --frames N", true)]
+    [InlineData("--headless --frames 4 --resize-to 800x600", 2, "--resize-to needs a window and --frames N", true)]
+    [InlineData("--scene --frames 3", 2, "--scene needs a value", true)]
+    [InlineData("--touch=yes", 2, "--touch takes no value", true)]
+    [InlineData("--headless", 2, "--headless needs --frames", true)]
+    [InlineData("--screenshot a.png", 2, "--screenshot needs --frames", true)]
+    [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless", true)]
     // Names the scene does not know.
-    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground")]
-    [InlineData("--headless --frames 3 --scene Playground --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.")]
-    public void Exit_codes_and_messages(string commandLine, int exitCode, string message)
+    [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground", false)]
+    [InlineData("--headless --frames 3 --scene Playground --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.", false)]
+    public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)
     {
         using var dir = new TempDir();
         var output = new StringWriter();
@@ -44,10 +44,10 @@ public class CommandLineTests
 
         int code = Launcher.Run(args, output, errors);
 
-        Assert.Equal(exitCode, code);
+        ExitCodeAssert.Is(exitCode, code, errors.ToString());
         Assert.Contains(message, (code == 0 ? output : errors).ToString());
-        if (code == 2 && !message.Contains("scene") && !message.Contains("viewpoint"))
-            Assert.Contains("Usage: PortCalder", errors.ToString());
+        // A malformed command line is answered with the usage; an unknown name lists the known ones instead.
+        Assert.Equal(usage, errors.ToString().Contains("Usage: PortCalder", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace PortCalder.Desktop.Tests;
 /// <summary>
 /// Plays the program in a window under Xvfb, driven from outside as a player would drive it: a bash
 /// script sends keys and resizes with xdotool. The steps run after the game's first frame, with
-/// <c>$win</c> its window and <c>send</c>, <c>wait_for</c> and <c>fail</c> at hand; Escape closes the
+/// <c>$win</c> its window and <c>send</c>, <c>wait_for</c>, <c>shoot</c> and <c>fail</c> at hand; Escape closes the
 /// game afterwards. Settings and the log go to <see cref="Data"/>, and the home folder, with its
 /// Pictures folder for F12, is <see cref="Home"/>.
 /// </summary>
@@ -17,8 +17,16 @@ internal sealed class PlayScript : IDisposable
         "$DOTNET" "$GAME" --data-dir "$DATA" $FLAGS &
         game=$!
         fail() { echo "$1" >&2; kill "$game" 2>/dev/null; exit 3; }
-        wait_for() { for _ in $(seq 200); do if eval "$1"; then return 0; fi; sleep 0.05; done; fail "gave up waiting for: $1"; }
+        wait_for() { for _ in $(seq 600); do if eval "$1"; then return 0; fi; sleep 0.05; done; fail "gave up waiting for: $1"; }
         send() { xdotool "$@" || fail "xdotool $* failed; the game is $(kill -0 "$game" 2>/dev/null && echo running || echo gone)"; }
+        # F12, then wait until the log names the written picture; its path is then in $shot.
+        saved() { grep -c "Screenshot saved to" "$DATA/game.log"; }
+        shoot() {
+            local before; before=$(saved)
+            send key --window "$win" F12
+            wait_for "[ \$(saved) -gt $before ]"
+            shot=$(grep "Screenshot saved to" "$DATA/game.log" | tail -1 | sed 's/.*Screenshot saved to //; s/\.$//')
+        }
         # The log has its sound line once the window is up and the first frame has run.
         wait_for 'grep -q " audio: " "$DATA/game.log" 2>/dev/null'
         win=$(xdotool search --name '^Port Calder$' | head -1)

@@ -1,3 +1,4 @@
+using PortCalder.Engine.Tests.Core;
 using System.Diagnostics;
 
 namespace PortCalder.Desktop.Tests;
@@ -27,10 +28,12 @@ internal static class ProgramProcess
         return UnderXvfb(["bash", script], environment);
     }
 
-    // Tries again when Xvfb lost a race for a display number.
+    // Tries again when Xvfb lost a race for a display number. The X authority file is ours: left to
+    // make its own, xvfb-run sometimes fails to remove it and then exits 5, losing the program's exit code.
     private static Outcome UnderXvfb(string[] command, IDictionary<string, string?>? environment)
     {
-        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", .. command];
+        using var auth = new TempDir();
+        string[] wrapped = ["-a", "-f", Path.Combine(auth.Path, "Xauthority"), "-s", "-screen 0 1280x720x24", .. command];
         Outcome outcome = default;
         for (int attempt = 0; attempt < 3; attempt++)
         {

@@ -1,7 +1,5 @@
-using PortCalder.Desktop.Rendering;
-using PortCalder.Engine;
+using System.Runtime.InteropServices;
 using PortCalder.Engine.Tests.Core;
-using PortCalder.Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
@@ -14,14 +12,9 @@ public class RenderSmokeTests
     private static void RequireXvfb() =>
         Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to draw in (apt-get install xvfb).");
 
-    /// <summary>The Playground's sky, read from the scene itself.</summary>
-    private static Color PlaygroundSky()
-    {
-        using var sim = new Simulation();
-        GameScenes.Register(sim.Scenes);
-        sim.LoadScene("Playground");
-        return RaylibSpace.Color(sim.ActiveScene!.MainCamera!.BackgroundColor);
-    }
+    // The Playground's sky at the horizon, and the deeper blue the sky turns overhead.
+    private static readonly Color Horizon = new(140, 184, 235, 255);
+    private static readonly Color Zenith = new(102, 153, 223, 255);
 
     /// <summary>Each channel of c lies between those of a and b, give or take the tolerance.</summary>
     private static bool Between(Color c, Color a, Color b, int tolerance)
@@ -43,21 +36,17 @@ public class RenderSmokeTests
 
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "60", "--screenshot", shot, "--data-dir", dir.Path]);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         Assert.Contains("Rendered at 1280x720: 60 frames", run.Output);
         Image image = Raylib.LoadImage(shot);
         try
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            Color sky = PlaygroundSky();
             Color Pixel(int x, int y) => Raylib.GetImageColor(image, x, y);
 
-            var horizon = new System.Numerics.Vector3(sky.R, sky.G, sky.B) / 255f;
-            System.Numerics.Vector3 z = SkyPainter.Zenith(horizon) * 255f;
-            var zenith = new Color((byte)z.X, (byte)z.Y, (byte)z.Z, (byte)255);
             Color top = Pixel(640, 4);
-            Assert.True(Between(top, sky, zenith, 2) && !Near(top, sky, 4), $"the top should be sky deepening from {sky} towards {zenith}, not {top}");
-            Assert.False(Near(Pixel(640, 700), sky, 40), "the ground should fill the bottom");
+            Assert.True(Between(top, Horizon, Zenith, 2) && !Near(top, Horizon, 4), $"the top should be sky deepening from {Horizon} towards {Zenith}, not {top}");
+            Assert.False(Near(Pixel(640, 700), Horizon, 40), "the ground should fill the bottom");
 
             // The red box stands at +X and the blue one at -X: right and left of the camera.
             int redLeft = 0, redRight = 0, blueLeft = 0, blueRight = 0, shades = 0;
@@ -94,7 +83,7 @@ public class RenderSmokeTests
 
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.Path]);
 
-        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        ExitCodeAssert.Is(ExitCode.Failure, run);
         Assert.Contains($"port-calder: the screenshot could not be saved to {Path.Combine(blocker, "shot.png")}", run.Errors);
     }
 
@@ -106,7 +95,7 @@ public class RenderSmokeTests
         ProgramProcess.Outcome run = ProgramProcess.RunDirectly(["--scene", "Playground", "--frames", "5", "--data-dir", dir.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        ExitCodeAssert.Is(ExitCode.Failure, run);
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("port-calder: No display: DISPLAY is not set.", line);
     }
@@ -115,14 +104,16 @@ public class RenderSmokeTests
     public void Without_OpenGL_3_3_it_says_so_in_one_line_instead_of_crashing()
     {
         RequireXvfb();
+        // The X server under xvfb-run draws through Mesa's GLX library where there is one, and only Mesa heeds the override.
+        Skip.IfNot(NativeLibrary.TryLoad("libGLX_mesa.so.0", out IntPtr mesa), "Mesa's GLX library is not installed, so nothing here can play an old driver");
+        NativeLibrary.Free(mesa);
         using var dir = new TempDir();
 
         // Mesa then refuses a 3.3 context, as an old driver would.
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "Playground", "--frames", "5", "--data-dir", dir.Path],
             new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" });
 
-        Skip.If(run.ExitCode == 0, "this GL driver ignores MESA_GL_VERSION_OVERRIDE");
-        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        ExitCodeAssert.Is(ExitCode.Failure, run);
         string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("port-calder: No usable OpenGL 3.3", line);
     }

@@ -48,7 +48,7 @@ public class StoragePlanTests
 
         int code = Launcher.Run(["--headless", "--scene", "Playground", "--frames", "5", "--data-dir", Path.Combine(blocker, "data")], output, errors);
 
-        Assert.Equal(ExitCode.Ok, code);
+        ExitCodeAssert.Is(ExitCode.Ok, code, errors.ToString());
         Assert.Contains("Headless run", output.ToString());
         Assert.Single(errors.ToString().Split('\n'), l => l.StartsWith("port-calder: Cannot write to the data directory", StringComparison.Ordinal));
     }

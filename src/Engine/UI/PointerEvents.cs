@@ -136,7 +136,8 @@ internal sealed class PointerEvents(UserInterface ui, Simulation simulation)
 
     private static void ForgetHidden(PointerState state)
     {
-        if (!IsShown(state.Hover)) state.Hover = null;
+        // The shown elements above a hidden one were entered and not left, so they stay hovered.
+        if (!IsShown(state.Hover)) state.Hover = ShownAncestor(state.Hover);
         if (!IsShown(state.Press))
         {
             state.Press = null;
@@ -172,6 +173,17 @@ internal sealed class PointerEvents(UserInterface ui, Simulation simulation)
             try { call(handler, data); }
             catch (Exception e) { simulation.ReportComponentError(c, hook, e); }
         }
+    }
+
+    private static SceneObject? ShownAncestor(SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed) return null;
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (IsShown(t.SceneObject)) return t.SceneObject;
+            if (IsCanvasRoot(t)) break;
+        }
+        return null;
     }
 
     private static bool IsShown(SceneObject? o) => o is not null && !o.IsDestroyed && o.ActiveInHierarchy;

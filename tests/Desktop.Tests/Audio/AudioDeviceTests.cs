@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PortCalder.Engine.Tests.Core;
 
 namespace PortCalder.Desktop.Tests.Audio;
@@ -28,7 +29,7 @@ public class AudioDeviceTests
 
         ProgramProcess.Outcome run = RunWithAlsa(dir, "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         Assert.DoesNotContain("ALSA", run.Errors + run.Output);
         Assert.DoesNotContain("AUDIO", run.Output);
         string line = Assert.Single(AudioLines(dir));
@@ -38,13 +39,15 @@ public class AudioDeviceTests
     [SkippableFact]
     public void With_a_sound_device_the_mix_is_streamed_to_it()
     {
+        // ALSA's null device comes with its library; without the library there is no device of any kind.
+        Skip.IfNot(NativeLibrary.TryLoad("libasound.so.2", out IntPtr alsa), "ALSA's library is not installed (apt-get install libasound2), so there is no sound device to open");
+        NativeLibrary.Free(alsa);
         using var dir = new TempDir();
 
         ProgramProcess.Outcome run = RunWithAlsa(dir, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         string line = Assert.Single(AudioLines(dir));
-        Skip.If(line.Contains("runs silent", StringComparison.Ordinal), "the ALSA library here cannot open its null device");
         Assert.EndsWith("DEBUG audio: Sound plays through the default device at 44100 Hz.", line);
     }
 }

@@ -10,17 +10,17 @@ public class DebugViewRenderTests
 {
     private const string Steps =
         """
-        shots() { ls "$HOME"/Pictures/port-calder-*.png 2>/dev/null | wc -l; }
-        # The crates come to rest within three seconds (four, for a slow machine), below the ground's far edge.
-        sleep 4
-        send key --window "$win" F12
-        wait_for '[ "$(shots)" -ge 1 ]'
-        # Names differ by the second they were taken in.
-        sleep 1
+        # The crates have come to rest, below the ground's far edge, once two pictures in a row are the same.
+        shoot; last=$shot
+        for _ in $(seq 200); do shoot; cmp -s "$last" "$shot" && break; last=$shot; done
+        cmp -s "$last" "$shot" || fail "the crates never came to rest"
+        echo "at rest: $shot"
+        rest=$shot
         send key --window "$win" F3
-        sleep 0.5
-        send key --window "$win" F12
-        wait_for '[ "$(shots)" -ge 2 ]'
+        # Nothing else moves, so the first picture that differs shows the debug view.
+        for _ in $(seq 200); do shoot; cmp -s "$rest" "$shot" || break; done
+        cmp -s "$rest" "$shot" && fail "F3 changed nothing in the picture"
+        echo "debug view: $shot"
         """;
 
     /// <summary>Green pixels along the ground's far edge, where only its collider's outline can put any, and the mean brightness of the panel's corner.</summary>
@@ -58,11 +58,10 @@ public class DebugViewRenderTests
 
         ProgramProcess.Outcome run = play.Run(Steps, $"--scene {PhysicsPlaygroundScene.SceneName}");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        string[] shots = play.Screenshots;
-        Assert.Equal(2, shots.Length);
-        (int greenBefore, double cornerBefore) = Look(shots[0]);
-        (int greenAfter, double cornerAfter) = Look(shots[1]);
+        ExitCodeAssert.Is(ExitCode.Ok, run);
+        string Shot(string label) => Assert.Single(run.Output.Split('\n'), l => l.StartsWith(label, StringComparison.Ordinal))[label.Length..];
+        (int greenBefore, double cornerBefore) = Look(Shot("at rest: "));
+        (int greenAfter, double cornerAfter) = Look(Shot("debug view: "));
         // The ground's green outline appears, and the corner darkens under the panel.
         Assert.True(greenBefore == 0 && greenAfter > 300, $"green pixels on the far edge before/after F3: {greenBefore}/{greenAfter}");
         Assert.True(cornerAfter < cornerBefore - 60, $"corner brightness before/after F3: {cornerBefore:0}/{cornerAfter:0}");

@@ -15,17 +15,27 @@ public class InputMapperTests
     [InlineData(Key.Up, InputNames.Vertical, 1f)]
     [InlineData(Key.S, InputNames.Vertical, -1f)]
     [InlineData(Key.Down, InputNames.Vertical, -1f)]
-    public void Movement_keys_ramp_their_axis_in_and_out_within_a_third_of_a_second(Key key, string axis, float full)
+    [InlineData(PadButton.DpadRight, InputNames.Horizontal, 1f)]
+    [InlineData(PadButton.DpadLeft, InputNames.Horizontal, -1f)]
+    [InlineData(PadButton.DpadUp, InputNames.Vertical, 1f)]
+    [InlineData(PadButton.DpadDown, InputNames.Vertical, -1f)]
+    public void Movement_keys_and_the_d_pad_ramp_their_axis_in_and_out_within_a_third_of_a_second(object control, string axis, float full)
     {
         using var rig = new MapperRig();
-        rig.Hold(key);
+        void Hold(bool held)
+        {
+            if (control is Key key) rig.Hold(key, held);
+            else rig.Pad((PadButton)control, held);
+        }
+        Hold(true);
 
         rig.Run(6);
         Assert.Equal(0.3f * full, rig.Input.GetAxis(axis), 3);
         rig.Run(15);
         Assert.Equal(full, rig.Input.GetAxis(axis));
+        Assert.True(rig.Input.GetAxis(axis == InputNames.Horizontal ? InputNames.Vertical : InputNames.Horizontal) == 0f, $"{control} moved the other axis too");
 
-        rig.Hold(key, false);
+        Hold(false);
         rig.Run(6);
         Assert.Equal(0.7f * full, rig.Input.GetAxis(axis), 3);
         rig.Run(15);
@@ -204,6 +214,21 @@ public class InputMapperTests
         rig.Pad(button);
         rig.Step();
         Assert.True(rig.Input.GetKeyDown(key));
+    }
+
+    [Fact]
+    public void The_d_pad_against_the_opposite_key_is_rest_and_a_pad_that_went_away_moves_nothing()
+    {
+        using var rig = new MapperRig();
+        rig.Pad(PadButton.DpadRight);
+        rig.Hold(Key.A);
+        rig.Run(30);
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.Horizontal));
+
+        rig.Hold(Key.A, false);
+        rig.Readings.PadConnected = false; // the d-pad's last reading stays behind
+        rig.Run(30);
+        Assert.Equal(0f, rig.Input.GetAxis(InputNames.Horizontal));
     }
 
     [Fact]

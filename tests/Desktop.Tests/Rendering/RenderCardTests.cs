@@ -26,36 +26,35 @@ public class RenderCardTests
     private static bool Dark(Color c) => c.R < 60 && c.G < 60 && c.B < 60;
 
     /// <summary>Runs the card and checks the picture, laid out for the window size it ended at; returns the log.</summary>
-    private static string DrawAndCheck(int width, int height, string[] extra, Func<TempDir, Dictionary<string, string?>>? environment = null)
+    /// <param name="scale">How much the canvas shrinks its 1920×1080 layout at this size: the geometric mean of the two ratios.</param>
+    private static string DrawAndCheck(int width, int height, float scale, string[] extra, Func<TempDir, Dictionary<string, string?>>? environment = null)
     {
         Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to draw in (apt-get install xvfb).");
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "card.png");
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "RenderCheck", "--frames", "20", "--screenshot", shot, "--data-dir", dir.Path, .. extra],
             environment?.Invoke(dir));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
 
         Image image = Raylib.LoadImage(shot);
         try
         {
             Assert.Equal((width, height), (image.Width, image.Height));
             Color Pixel(float x, float y) => Raylib.GetImageColor(image, (int)x, (int)y);
-            // The canvas scales its 1920×1080 layout by the geometric mean of the two ratios.
-            float s = MathF.Sqrt(width / 1920f * (height / 1080f));
 
             Assert.True(Reddish(Pixel(width / 2f, height / 2f)), $"the middle should show the red box, not {Pixel(width / 2f, height / 2f)}");
 
-            float barBottom = RenderCheckScene.BarHeight * s;
+            float barBottom = RenderCheckScene.BarHeight * scale;
             for (float x = 2; x < width; x += width / 16f)
                 Assert.True(Bluish(Pixel(x, barBottom / 2f)), $"the top band should be the blue bar at x = {x}, not {Pixel(x, barBottom / 2f)}");
             Assert.False(Bluish(Pixel(width / 2f, barBottom + 4f)), "the bar should end at its height");
 
-            float margin = RenderCheckScene.Margin * s, mark = RenderCheckScene.MarkSize * s;
+            float margin = RenderCheckScene.Margin * scale, mark = RenderCheckScene.MarkSize * scale;
             Vector2 markCentre = new(margin + mark / 2f, height - margin - mark / 2f);
             Assert.True(Yellowish(Pixel(markCentre.X, markCentre.Y)), $"the bottom-left corner should hold the yellow mark, not {Pixel(markCentre.X, markCentre.Y)}");
 
             // The side camera sees only the green box; the main camera cannot see it at all.
-            float picture = RenderCheckScene.PictureSize * s;
+            float picture = RenderCheckScene.PictureSize * scale;
             var pictureMin = new Vector2(width - margin - picture, height - margin - picture);
             Assert.True(Greenish(Pixel(pictureMin.X + picture / 2f, pictureMin.Y + picture / 2f)), "the raw image should show the side camera's green box");
             int greenOutside = 0;
@@ -119,20 +118,20 @@ public class RenderCardTests
     [SkippableFact]
     public void The_card_shows_its_boxes_bar_mark_caption_and_the_other_cameras_pictures_where_they_belong()
     {
-        string log = DrawAndCheck(1280, 720, []);
+        string log = DrawAndCheck(1280, 720, 2f / 3f, []);
         Assert.Contains("Text is drawn in /", log);
     }
 
     [SkippableTheory]
-    [InlineData(800, 600)]
-    [InlineData(1200, 400)]
-    public void After_a_resize_the_interface_is_anchored_to_the_new_edges(int width, int height) =>
-        DrawAndCheck(width, height, ["--resize-to", $"{width}x{height}"]);
+    [InlineData(800, 600, 0.4811f)]
+    [InlineData(1200, 400, 0.4811f)]
+    public void After_a_resize_the_interface_is_anchored_to_the_new_edges(int width, int height, float scale) =>
+        DrawAndCheck(width, height, scale, ["--resize-to", $"{width}x{height}"]);
 
     [SkippableFact]
     public void Without_a_system_font_the_caption_is_written_in_the_built_in_font_with_one_log_line()
     {
-        string log = DrawAndCheck(1280, 720, [], dir =>
+        string log = DrawAndCheck(1280, 720, 2f / 3f, [], dir =>
         {
             // A fontconfig that knows no fonts at all.
             string config = Path.Combine(dir.Path, "fonts.conf");

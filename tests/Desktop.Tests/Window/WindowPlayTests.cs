@@ -15,12 +15,14 @@ public class WindowPlayTests
         wait_for 'grep -q "window.width" "$DATA/settings.json" 2>/dev/null'
         send key --window "$win" F11
         wait_for 'grep -q "window.fullscreen" "$DATA/settings.json" 2>/dev/null'
-        # The window manager's part of a switch takes a moment; a player never switches back faster.
-        sleep 0.5
+        # Switch back only once the game draws at the screen's size, as a player would; the pictures that show it go.
+        width() { od -An -tu1 -j16 -N4 "$1" | awk '{ print $1 * 16777216 + $2 * 65536 + $3 * 256 + $4 }'; }
+        for _ in $(seq 100); do shoot; drawn=$(width "$shot"); rm "$shot"; [ "$drawn" = 1280 ] && break; done
+        [ "$drawn" = 1280 ] || fail "the game never drew at the screen's size"
         send key --window "$win" alt+Return
         wait_for 'tr -d " \n" < "$DATA/settings.json" | grep -q "\"window.fullscreen\":{\"int\":0}"'
         send windowsize "$win" 1 1
-        sleep 1
+        wait_for 'xdotool getwindowgeometry "$win" | grep -q "Geometry: 1x1$"'
         kill -0 "$game" || fail "the game stopped in a 1x1 window"
         send key --window "$win" F12
         wait_for 'ls "$HOME"/Pictures/port-calder-*.png >/dev/null 2>&1'
@@ -33,7 +35,7 @@ public class WindowPlayTests
 
         ProgramProcess.Outcome run = play.Run(Steps);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         var settings = new SettingsStore(play.Data, new Log(null, false));
         // Back in the window, whose size (not the squashed one) is kept for next time.
         Assert.Equal((0, 900, 500), (settings.GetInt(WindowMemory.FullscreenKey), settings.GetInt(WindowMemory.WidthKey), settings.GetInt(WindowMemory.HeightKey)));
@@ -52,7 +54,7 @@ public class WindowPlayTests
 
         ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--frames", "3", "--fullscreen", "--size", "640x360", "--data-dir", dir.Path]);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        ExitCodeAssert.Is(ExitCode.Ok, run);
         Assert.Contains("Rendered at 1280x720", run.Output);
     }
 }

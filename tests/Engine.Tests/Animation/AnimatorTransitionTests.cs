@@ -135,29 +135,28 @@ public class AnimatorTransitionTests
         Assert.Equal("Yawn", f.Animator.CurrentStateName);
     }
 
-    [Fact]
-    public void An_any_state_transition_restarts_its_own_state_only_when_allowed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_any_state_transition_restarts_its_own_state_only_when_allowed(bool allowSelf)
     {
-        foreach (bool allowSelf in new[] { false, true })
-        {
-            var c = new AnimatorController("gun");
-            c.AddTrigger("shoot");
-            c.AddState("Aim", 1f, loop: true);
-            AnimatorState shoot = c.AddState("Shoot", 1f);
-            AnimatorTransition t = c.AddAnyStateTransition(shoot).If("shoot");
-            if (allowSelf) t.AllowTransitionToSelf();
-            using var f = new AnimatorFixture(c);
+        var c = new AnimatorController("gun");
+        c.AddTrigger("shoot");
+        c.AddState("Aim", 1f, loop: true);
+        AnimatorState shoot = c.AddState("Shoot", 1f);
+        AnimatorTransition t = c.AddAnyStateTransition(shoot).If("shoot");
+        if (allowSelf) t.AllowTransitionToSelf();
+        using var f = new AnimatorFixture(c);
 
-            f.Animator.SetTrigger("shoot");
-            f.Sim.RunFor(0.5f);
-            Assert.Equal("Shoot", f.Animator.CurrentStateName);
-            float before = f.Animator.NormalizedTime;
+        f.Animator.SetTrigger("shoot");
+        f.Sim.RunFor(0.5f);
+        Assert.Equal("Shoot", f.Animator.CurrentStateName);
+        float before = f.Animator.NormalizedTime;
 
-            f.Animator.SetTrigger("shoot");
-            f.Sim.Step();
-            Assert.Equal(allowSelf, f.Animator.NormalizedTime < before);
-            Assert.Equal(!allowSelf, f.Animator.GetBool("shoot")); // not taken, so not consumed
-        }
+        f.Animator.SetTrigger("shoot");
+        f.Sim.Step();
+        Assert.Equal(allowSelf, f.Animator.NormalizedTime < before);
+        Assert.Equal(!allowSelf, f.Animator.GetBool("shoot")); // not taken, so not consumed
     }
 
     [Fact]

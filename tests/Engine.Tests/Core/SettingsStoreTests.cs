@@ -79,15 +79,23 @@ public class SettingsStoreTests
         Assert.Equal(9, again.GetInt("money"));
     }
 
-    [Fact]
-    public void An_unwritable_directory_keeps_settings_in_memory_with_one_log_line()
+    public static TheoryData<string, bool, Action<string>> UnwritablePlaces => new()
     {
-        // Root writes anywhere, so there the file-instead-of-directory case below stands in for this one.
-        if (!OperatingSystem.IsLinux() || Environment.UserName == "root") return;
+        { "a read-only directory", true, d => { if (OperatingSystem.IsLinux()) File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserExecute); } },
+        // Nobody, root included, can put a file where a directory stands.
+        { "a directory in the file's place", false, d => Directory.CreateDirectory(Path.Combine(d, SettingsStore.FileName)) },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnwritablePlaces))]
+    public void An_unwritable_place_keeps_settings_in_memory_with_one_log_line(string place, bool byPermission, Action<string> block)
+    {
+        Skip.If(byPermission && (!OperatingSystem.IsLinux() || Environment.IsPrivilegedProcess),
+            $"{place} stops only users whom file permissions bind, and this run is root's (or not on Linux)");
         using var dir = new TempDir();
         string locked = Path.Combine(dir.Path, "locked");
         Directory.CreateDirectory(locked);
-        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        block(locked);
         using var log = new Log(null, false);
         var s = Open(locked, log);
         s.SetInt("money", 3);
@@ -96,6 +104,7 @@ public class SettingsStoreTests
         s.Save();
         Assert.Equal(4, s.GetInt("money"));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.False(File.Exists(Path.Combine(locked, SettingsStore.FileName)), place);
     }
 
     [Fact]

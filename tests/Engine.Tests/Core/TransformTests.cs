@@ -82,4 +82,86 @@ public class TransformTests
         for (int i = 0; i < 600; i++) x = Mathf.SmoothDamp(x, 10f, ref v, 0.15f, 1f / 60f);
         Assert.Equal(10f, x, 3);
     }
+
+    [Theory]
+    [InlineData(0, 0, 5)]
+    [InlineData(3, 4, 0)]
+    [InlineData(-1, 0.5f, -1)]
+    [InlineData(0, 10, 0)]   // straight up, along the up it is asked to keep
+    [InlineData(0, -2, 0)]   // straight down
+    public void Look_at_points_forward_at_the_target_without_rolling(float x, float y, float z)
+    {
+        using var sim = new Simulation();
+        Scene s = sim.NewScene("t");
+        Transform parent = s.Create("Turret").Transform;
+        parent.EulerAngles = new Vector3(20, 70, 30); // a turned parent must not turn the aim
+        Transform gun = s.Create("Gun", parent).Transform;
+        gun.Position = new Vector3(1, 2, 3);
+        var offset = new Vector3(x, y, z);
+
+        gun.LookAt(gun.Position + offset);
+
+        Near(Vector3.Normalize(offset), gun.Forward);
+        Assert.Equal(1f, gun.Rotation.Length(), 4);
+        if (x != 0 || z != 0) Assert.Equal(0f, gun.Right.Y, 4); // level right hand: up stays as close to world up as it can
+    }
+
+    [Fact]
+    public void Looking_at_its_own_position_leaves_the_rotation_alone()
+    {
+        using var sim = new Simulation();
+        Transform t = sim.NewScene("t").Create("A").Transform;
+        t.Position = new Vector3(4, 0, 4);
+        t.EulerAngles = new Vector3(0, 45, 0);
+        Quaternion before = t.Rotation;
+
+        t.LookAt(new Vector3(4, 0, 4));
+
+        Assert.Equal(before, t.Rotation);
+    }
+
+    [Fact]
+    public void Points_go_through_scale_rotation_and_position_and_directions_through_rotation_alone()
+    {
+        using var sim = new Simulation();
+        Scene s = sim.NewScene("t");
+        Transform truck = s.Create("Truck").Transform;
+        truck.Position = new Vector3(10, 0, 0);
+        truck.EulerAngles = new Vector3(0, 90, 0); // forward (+Z) turns to +X, right (+X) to -Z
+        truck.LocalScale = new Vector3(2, 2, 2);
+        Transform crane = s.Create("Crane", truck).Transform;
+        crane.LocalPosition = new Vector3(0, 1, 0);
+        crane.LocalEulerAngles = new Vector3(0, 90, 0);
+
+        Near(new Vector3(10, 0, -2), truck.TransformPoint(Vector3.UnitX));
+        Near(new Vector3(12, 2, 0), truck.TransformPoint(new Vector3(0, 1, 1)));
+        Near(new Vector3(8, 2, 0), crane.TransformPoint(Vector3.UnitX)); // half a turn all told, at the truck's size
+        Near(new Vector3(0.5f, 0.5f, -1.5f), truck.InverseTransformPoint(truck.TransformPoint(new Vector3(0.5f, 0.5f, -1.5f))));
+
+        // A world direction in the truck's own axes: unit length whatever the scale, and blind to position.
+        Near(Vector3.UnitZ, truck.InverseTransformDirection(Vector3.UnitX));
+        Near(-Vector3.UnitX, truck.InverseTransformDirection(Vector3.UnitZ));
+        Near(-Vector3.UnitZ, crane.InverseTransformDirection(Vector3.UnitZ)); // half a turn all told
+        truck.Position = new Vector3(-50, 7, 3);
+        Near(Vector3.UnitZ, truck.InverseTransformDirection(Vector3.UnitX));
+    }
+
+    [Fact]
+    public void Is_child_of_holds_for_itself_and_every_ancestor_and_ends_with_the_parenting()
+    {
+        using var sim = new Simulation();
+        Scene s = sim.NewScene("t");
+        Transform car = s.Create("Car").Transform;
+        Transform seat = s.Create("Seat", car).Transform;
+        Transform driver = s.Create("Driver", seat).Transform;
+        Transform wheel = s.Create("Wheel", car).Transform;
+
+        Assert.True(driver.IsChildOf(seat) && driver.IsChildOf(car) && driver.IsChildOf(driver));
+        Assert.False(car.IsChildOf(driver));
+        Assert.False(wheel.IsChildOf(seat));
+
+        driver.SetParent(null);
+        Assert.False(driver.IsChildOf(car));
+        Assert.False(driver.IsChildOf(seat));
+    }
 }

@@ -260,23 +260,24 @@ public class NavMeshAgentTests
         Assert.Equal((1.25f, 0.75f, 1, false, true), (copy.Speed, copy.StoppingDistance, copy.AreaMask, copy.UpdateRotation, copy.UpdatePosition));
     }
 
-    public static TheoryData<string, Action<NavMeshAgent>> BadSettings => new()
+    public static TheoryData<string, Action<NavMeshAgent>, Func<NavMeshAgent, float>> BadSettings => new()
     {
-        { "negative speed", a => a.Speed = -1f },
-        { "NaN radius", a => a.Radius = float.NaN },
-        { "infinite stopping distance", a => a.StoppingDistance = float.PositiveInfinity },
-        { "negative acceleration", a => a.Acceleration = -3f },
+        { "negative speed", a => a.Speed = -1f, a => a.Speed },
+        { "NaN radius", a => a.Radius = float.NaN, a => a.Radius },
+        { "infinite stopping distance", a => a.StoppingDistance = float.PositiveInfinity, a => a.StoppingDistance },
+        { "negative acceleration", a => a.Acceleration = -3f, a => a.Acceleration },
     };
 
     [Theory]
     [MemberData(nameof(BadSettings))]
-    public void Bad_settings_are_refused_naming_the_object(string what, Action<NavMeshAgent> set)
+    public void Bad_settings_are_refused_naming_the_object_and_leave_the_setting_as_it_was(string what, Action<NavMeshAgent> set, Func<NavMeshAgent, float> setting)
     {
         using var s = new AgentScene(TestMeshes.OpenSquare());
         NavMeshAgent agent = s.Spawn(Vector3.Zero, "Ped 7");
+        float before = setting(agent);
 
         var e = Assert.Throws<ArgumentException>(() => set(agent));
         Assert.Contains("'Ped 7'", e.Message);
-        Assert.True(agent.Speed == 3.5f, what);
+        Assert.True(setting(agent) == before, $"{what}: the setting became {setting(agent)}");
     }
 }

@@ -115,26 +115,26 @@ public class NavMeshBuildTests
         Assert.Equal(400f, AreaSeenFromAbove(mesh), 0.01f);
     }
 
-    public static TheoryData<string, Action<NavMeshBuilder>> BadInput => new()
+    public static TheoryData<string, string, Action<NavMeshBuilder>> BadInput => new()
     {
-        { "two points", b => b.AddSurface([new(0, 0), new(1, 1)], 0f) },
-        { "a NaN point", b => b.AddSurface([new(0, 0), new(float.NaN, 0), new(1, 1)], 0f) },
-        { "a NaN height", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), float.NaN) },
-        { "area 32", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), 0f, area: 32) },
-        { "a negative area", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), 0f, area: -1) },
-        { "an infinite obstacle", b => b.AddObstacle([new(0, 0), new(float.PositiveInfinity, 0), new(1, 1)]) },
-        { "a negative radius", b => b.AgentRadius = -0.1f },
-        { "a NaN step", b => b.MaxStepHeight = float.NaN },
-        { "a zero slope cell", b => b.SlopeCellSize = 0f },
-        { "a height function giving NaN", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), (_, _) => float.NaN).Build() },
+        { "two points", "not 2", b => b.AddSurface([new(0, 0), new(1, 1)], 0f) },
+        { "a NaN point", "not finite: <NaN, 0>", b => b.AddSurface([new(0, 0), new(float.NaN, 0), new(1, 1)], 0f) },
+        { "a NaN height", "height NaN", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), float.NaN) },
+        { "area 32", "area 32", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), 0f, area: 32) },
+        { "a negative area", "area -1", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), 0f, area: -1) },
+        { "an infinite obstacle", "obstacle has a point that is not finite: <Infinity, 0>", b => b.AddObstacle([new(0, 0), new(float.PositiveInfinity, 0), new(1, 1)]) },
+        { "a negative radius", "AgentRadius -0.1", b => b.AgentRadius = -0.1f },
+        { "a NaN step", "MaxStepHeight NaN", b => b.MaxStepHeight = float.NaN },
+        { "a zero slope cell", "SlopeCellSize 0", b => b.SlopeCellSize = 0f },
+        { "a height function giving NaN", "gave NaN", b => b.AddSurface(NavMeshBuilder.Rectangle(0, 0, 1, 1), (_, _) => float.NaN).Build() },
     };
 
     [Theory]
     [MemberData(nameof(BadInput))]
-    public void Bad_input_is_refused_with_a_clear_message(string what, Action<NavMeshBuilder> act)
+    public void Bad_input_is_refused_with_a_message_naming_it(string what, string named, Action<NavMeshBuilder> act)
     {
         var e = Assert.Throws<ArgumentException>(() => act(new NavMeshBuilder()));
-        Assert.False(string.IsNullOrWhiteSpace(e.Message), what);
+        Assert.True(e.Message.Contains(named, StringComparison.Ordinal), $"{what}: '{e.Message}' does not say '{named}'");
     }
 
     [Fact]

@@ -121,9 +121,16 @@ public class BodyTests
         Assert.Equal(1f, rb.CenterOfMass.Y, 4);
         Assert.Same(rb, cabin.GetComponent<BoxCollider>()!.AttachedRigidbody);
 
-        rb.CenterOfMass = new Vector3(0, 0.2f, 0);
-        Assert.Equal(0.2f, rb.CenterOfMass.Y, 4);
+        var centre = new Vector3(0, 0.2f, 0);
+        rb.CenterOfMass = centre;
         Assert.Equal(0f, car.Transform.Position.Y, 4); // moving the centre does not move the car
+
+        // A spin turns the car about the centre it was given, not the one its colliders make.
+        rb.AngularVelocity = new Vector3(0, 0, 1f);
+        sim.RunFor(1f);
+        Vector3 pivot = car.Transform.TransformPoint(centre);
+        Assert.True(Vector3.Distance(centre, pivot) < 1e-3f, $"the given centre drifted to {pivot}");
+        Assert.True(car.Transform.Position.Length() > 0.1f, $"the car turned about its own origin: {car.Transform.Position}");
     }
 
     [Fact]

@@ -232,4 +232,57 @@ public class TriggerTests
         Assert.Equal(144, zoneLog.Count("Exit"));
         Assert.All(crowd, log => Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence()));
     }
+
+    [Theory]
+    [InlineData(9, true, false)]   // the matrix keeps the ball's layer and the zone's apart
+    [InlineData(9, false, true)]
+    [InlineData(10, true, true)]   // only the pair it names is kept apart
+    public void Triggers_meet_only_bodies_on_layers_the_collision_matrix_lets_touch(int ballLayer, bool ignore8And9, bool meet)
+    {
+        var (sim, _, zone, ball) = Crossing();
+        using var _s = sim;
+        sim.Layers.IgnoreCollision(8, 9, ignore8And9);
+        zone.SceneObject.Layer = 8;
+        ball.SceneObject.Layer = ballLayer;
+
+        sim.RunFor(3f);
+
+        string[] expected = meet ? ["Enter", "Stay", "Exit"] : [];
+        Assert.Equal(expected, zone.Sequence());
+        Assert.Equal(expected, ball.Sequence());
+    }
+
+    [Fact]
+    public void A_trigger_meets_a_mesh_collider_where_it_touches_a_triangle_not_the_meshs_bounds()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        // A ramp rising from y = 0 at x = -5 to y = 5 at x = +5; its bounds take in much air above it.
+        var ramp = scene.Create("Ramp").AddComponent<MeshCollider>();
+        ramp.Mesh = new Mesh
+        {
+            Vertices = [new(-5, 0, -5), new(5, 5, -5), new(-5, 0, 5), new(5, 5, 5)],
+            Indices = [0, 2, 1, 1, 2, 3], // front faces up, as the terrain grid's
+        };
+        var rampLog = ramp.SceneObject.AddComponent<EventLog>();
+        // A 0.5 m sensor sphere sinking at 2 m/s from 2 m above the ramp at x = -3, where the ramp is 1 m high.
+        Rigidbody sensor = PhysicsScene.Ball(scene, "Sensor", new Vector3(-3, 3, 0));
+        sensor.GetComponent<SphereCollider>()!.IsTrigger = true;
+        sensor.UseGravity = false;
+        sensor.Velocity = new Vector3(0, -2, 0);
+        var sensorLog = sensor.SceneObject.AddComponent<EventLog>();
+
+        // Down to y = 2, still 0.9 m from the slope: inside the bounds, off the surface.
+        sim.RunFor(0.5f);
+        Assert.Empty(sensorLog.Lines);
+
+        // It touches at about y = 1.56 and is through the ramp by about y = 0.44.
+        sim.RunFor(0.5f);
+        Assert.Equal(["Enter", "Stay"], sensorLog.Sequence());
+        Assert.Equal("log.Enter(Ramp)", sensorLog.Lines[0]);
+        Assert.Equal("log.Enter(Sensor)", rampLog.Lines[0]);
+        sim.RunFor(0.5f);
+        Assert.Equal(["Enter", "Stay", "Exit"], sensorLog.Sequence());
+        Assert.Equal(["Enter", "Stay", "Exit"], rampLog.Sequence());
+    }
 }

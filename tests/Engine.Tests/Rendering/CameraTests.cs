@@ -192,4 +192,29 @@ public class CameraTests
         Assert.Equal(50, c.LayerCullDistances[10]);
         Assert.Equal(200, copy.LayerCullDistances[9]);
     }
+
+    [Theory]
+    [InlineData(60f, 60f)]
+    [InlineData(0f, 0.01f)]      // nothing or less than nothing would show no world at all
+    [InlineData(-45f, 0.01f)]
+    [InlineData(179f, 179f)]
+    [InlineData(180f, 179f)]     // at 180 and past it the view is unboundedly wide
+    [InlineData(720f, 179f)]
+    [InlineData(float.NaN, 60f)] // a broken value falls back to the usual view
+    [InlineData(float.PositiveInfinity, 60f)]
+    public void The_field_of_view_in_use_is_held_to_what_a_projection_can_show(float set, float used)
+    {
+        using var f = new RenderFixture();
+        Camera c = PlacedCamera(f, orthographic: false);
+        c.FieldOfView = set;
+        float tan = MathF.Tan(used / 2f * MathF.PI / 180f);
+
+        // The ray through the top edge leaves the forward at half the angle in use.
+        Ray top = c.ViewportPointToRay(0.5f, 0f);
+        Vector3 forward = c.Transform.Forward;
+        float measured = Vector3.Cross(top.Direction, forward).Length() / Vector3.Dot(top.Direction, forward);
+        Assert.Equal(1f, measured / tan, 3);
+        Assert.Equal(1f, c.ProjectionMatrix(c.Aspect).M22 * tan, 3);
+        Assert.InRange(c.WorldToScreenPoint(top.GetPoint(10f)).Y, -0.5f, 0.5f); // the top row of pixels
+    }
 }

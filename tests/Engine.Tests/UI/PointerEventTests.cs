@@ -275,6 +275,80 @@ public class PointerEventTests
         Assert.Equal(1, ui.Scene.GetSystem<CountingSystem>().Frames);
     }
 
+    /// <summary>A drawn element whose pointer enters and exits go to the fixture's journal under its name.</summary>
+    private static RectTransform Hoverable(UIFixture ui, string name, float x, float y, float size, Transform? parent = null)
+    {
+        RectTransform rect = ui.Element(name, x, y, size, size, parent);
+        rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.AddComponent<HoverProbe>().Journal = ui.Journal;
+        return rect;
+    }
+
+    [Fact]
+    public void Moving_onto_a_child_enters_it_without_leaving_its_parent()
+    {
+        using var ui = new UIFixture();
+        RectTransform menu = Hoverable(ui, "Menu", 0, 0, 400);
+        Hoverable(ui, "Item", 0, 0, 100, menu.Transform);
+
+        ui.Pointer(0, 1000, 1000, false);
+        Assert.Empty(ui.Journal);
+        ui.Pointer(0, 300, 300, false);
+        ui.Pointer(0, 320, 300, false); // moving within it says nothing
+        ui.Pointer(0, 50, 50, false);
+        ui.Pointer(0, 300, 300, false);
+        ui.Pointer(0, 1000, 1000, false);
+
+        Assert.Equal(["Menu.enter 0", "Item.enter 0", "Item.exit 0", "Menu.exit 0"], ui.Journal);
+    }
+
+    [Fact]
+    public void Going_straight_from_one_element_to_another_exits_the_first_before_entering_the_second()
+    {
+        using var ui = new UIFixture();
+        Hoverable(ui, "Left", 0, 0, 100);
+        Hoverable(ui, "Right", 100, 0, 100);
+
+        ui.Pointer(0, 50, 50, false);
+        ui.Pointer(0, 150, 50, true); // held or not, hovering follows the pointer
+
+        Assert.Equal(["Left.enter 0", "Left.exit 0", "Right.enter 0"], ui.Journal);
+    }
+
+    [Fact]
+    public void Each_pointer_enters_and_exits_on_its_own_and_a_lifted_touch_exits()
+    {
+        using var ui = new UIFixture();
+        Button horn = ui.Button("Horn", 0, 0, 200, 200);
+        horn.SceneObject.AddComponent<HoverProbe>().Journal = ui.Journal;
+
+        ui.Pointer(1, 50, 50, false);
+        ui.Pointer(2, 150, 150, false);
+        ui.Pointer(1, 500, 500, false);
+        Assert.True(horn.IsHovered, "the second pointer is still over it");
+        ui.Sim.Input.RemovePointer(2);
+        ui.Sim.Step();
+
+        Assert.Equal(["Horn.enter 1", "Horn.enter 2", "Horn.exit 1", "Horn.exit 2"], ui.Journal);
+        Assert.False(horn.IsHovered);
+    }
+
+    [Fact]
+    public void A_hovered_child_hidden_under_the_pointer_leaves_its_parent_entered_once()
+    {
+        using var ui = new UIFixture();
+        RectTransform menu = Hoverable(ui, "Menu", 0, 0, 400);
+        RectTransform item = Hoverable(ui, "Item", 0, 0, 100, menu.Transform);
+        ui.Pointer(0, 50, 50, false);
+
+        item.SceneObject.SetActive(false);
+        ui.Pointer(0, 50, 50, false);
+        ui.Pointer(0, 1000, 1000, false);
+
+        // A hidden element hears nothing more; its parent, still under the pointer, was never left.
+        Assert.Equal(["Item.enter 0", "Menu.enter 0", "Menu.exit 0"], ui.Journal);
+    }
+
     private sealed class CountingSystem : SceneSystem
     {
         public int Frames;
@@ -302,5 +376,13 @@ public class PointerEventTests
         public void OnBeginDrag(PointerEventData p) => Journal.Add($"{p.PointerId}.begin");
         public void OnDrag(PointerEventData p) => Journal.Add($"{p.PointerId}.drag ({p.Delta.X}, {p.Delta.Y})");
         public void OnEndDrag(PointerEventData p) => Journal.Add($"{p.PointerId}.end");
+    }
+
+    private sealed class HoverProbe : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Journal = new();
+
+        public void OnPointerEnter(PointerEventData p) => Journal.Add($"{SceneObject.Name}.enter {p.PointerId}");
+        public void OnPointerExit(PointerEventData p) => Journal.Add($"{SceneObject.Name}.exit {p.PointerId}");
     }
 }

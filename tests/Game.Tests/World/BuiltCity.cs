@@ -3,7 +3,11 @@ using PortCalder.Game.World.Plan;
 
 namespace PortCalder.Game.Tests.World;
 
-/// <summary>The game's city, loaded once through the catalogue and shared by the city tests.</summary>
+/// <summary>
+/// The game's city, loaded through the catalogue and stepped once so its colliders have joined the
+/// world. The city tests share one and only look at it; a test that runs the city builds its own,
+/// so what one test plays does not change what another sees.
+/// </summary>
 public sealed class BuiltCity : IDisposable
 {
     public BuiltCity()
@@ -13,6 +17,7 @@ public sealed class BuiltCity : IDisposable
         Sim.LoadScene("ToHome");
         Scene = Sim.ActiveScene!;
         Plan = CityPlan.Create(CityPlan.GameSeed);
+        Sim.Step();
     }
 
     public Simulation Sim { get; }

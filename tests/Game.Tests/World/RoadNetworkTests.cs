@@ -29,10 +29,11 @@ public class RoadNetworkTests(BuiltCity city)
     [Fact]
     public void The_lit_lenses_every_junction_shares_always_show_its_own_modes()
     {
-        List<TrafficLightController> lights = city.Scene.FindObjectsOfType<TrafficLightController>();
+        using var own = new BuiltCity();
+        List<TrafficLightController> lights = own.Scene.FindObjectsOfType<TrafficLightController>();
         for (int sample = 0; sample < 12; sample++)
         {
-            city.Sim.RunFor(lights[0].CycleSeconds / 12f + 0.37f);
+            own.Sim.RunFor(lights[0].CycleSeconds / 12f + 0.37f);
             foreach (TrafficLightController l in lights)
                 foreach ((List<RoadNode> group, SignalLamps? lamps) in ((List<RoadNode>, SignalLamps?)[])[(l.FirstGroup, l.FirstLamps), (l.SecondGroup, l.SecondLamps)])
                 {

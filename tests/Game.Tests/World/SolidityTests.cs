@@ -11,7 +11,6 @@ public class SolidityTests(BuiltCity city)
 {
     private RaycastHit Down(Vector3 at)
     {
-        city.Sim.Step(); // colliders join the world in the first step
         Assert.True(city.Scene.Physics.Raycast(at with { Y = 200f }, -Vector3.UnitY, out RaycastHit hit), $"nothing solid under {at}");
         return hit;
     }
@@ -57,17 +56,17 @@ public class SolidityTests(BuiltCity city)
     [Fact]
     public void Loose_cargo_has_bodies_and_comes_to_rest_on_the_quay()
     {
-        List<SceneObject> loose = city.Scene.FindAllWithTag(CityTags.Rigidbody);
+        using var own = new BuiltCity();
+        List<SceneObject> loose = own.Scene.FindAllWithTag(CityTags.Rigidbody);
         Assert.NotEmpty(loose);
         Assert.All(loose, o => Assert.NotNull(o.GetComponent<Rigidbody>()));
-        city.Sim.RunFor(3f);
+        own.Sim.RunFor(3f);
         Assert.All(loose, o => Assert.InRange(o.Transform.Position.Y, CityHeights.Street - 0.1f, CityHeights.Street + 1.5f));
     }
 
     [Fact]
     public void Every_marker_volume_takes_in_someone_standing_on_its_marker()
     {
-        city.Sim.Step();
         var volumes = city.Scene.Find(MarkerNames.Markers)!.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger).ToList();
         Assert.True(volumes.Count > 40, $"only {volumes.Count} marker volumes");
         foreach (BoxCollider volume in volumes)
