@@ -40,7 +40,7 @@ public static class FuzzRun
     {
         var random = new Random(unchecked(seed * 1_000_003 + index));
         SampleFile file = SampleFile.Make(random);
-        return Damage.Kinds[random.Next(Damage.Kinds.Count)].Make(file, random);
+        return Damage.Make(random.Next(Damage.Kinds.Count), file, random);
     }
 
     private static CaseResult RunCase(int seed, int index, string dir)

@@ -213,7 +213,7 @@ public sealed class SettingsStore
     /// <summary>Reads one entry's value, the reader on its opening token; null when it was kept, else what is odd about it.</summary>
     private string? ReadEntry(ref Utf8JsonReader reader, string key)
     {
-        if (_values.ContainsKey(key)) return $"the setting '{key}' is there twice (the first was kept)";
+        if (_values.ContainsKey(key)) return $"the setting '{key}' is written a second time";
         string unknown = $"the setting '{key}' is not in a form the game saves";
         if (reader.TokenType != JsonTokenType.StartObject || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return unknown;
         string? kind = TryGetString(ref reader);

@@ -28,7 +28,7 @@ internal static partial class SmallFile
             problem = $"it is {kind}, not a file";
             return null;
         }
-        string tooLarge = $"it is larger than the {maxBytes / (1024 * 1024)} MB a settings file can be";
+        string tooLarge = $"it is larger than {maxBytes / (1024 * 1024)} MB";
         if (length > maxBytes)
         {
             problem = tooLarge;
@@ -63,13 +63,24 @@ internal static partial class SmallFile
     /// <summary>False when nothing is there; else the kind of a thing that is not a regular file (null for one) and its length, links followed.</summary>
     private static bool Describe(string path, out string? kind, out long length)
     {
-        if (!OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux())
         {
-            kind = Directory.Exists(path) ? "a folder" : null;
-            length = kind is null && File.Exists(path) ? new FileInfo(path).Length : 0;
-            return kind is not null || File.Exists(path);
+            try
+            {
+                return DescribeOnLinux(path, out kind, out length);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library without statx (an old musl): folders are still told apart below.
+            }
         }
+        kind = Directory.Exists(path) ? "a folder" : null;
+        length = kind is null && File.Exists(path) ? new FileInfo(path).Length : 0;
+        return kind is not null || File.Exists(path);
+    }
 
+    private static bool DescribeOnLinux(string path, out string? kind, out long length)
+    {
         var status = new byte[StatxSize];
         if (Statx(AtCurrentDirectory, path, 0, StatxTypeAndSize, status) != 0)
         {
