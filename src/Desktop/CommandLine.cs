@@ -27,8 +27,10 @@ internal static class CommandLine
           --seed N            seed for the game's random numbers (default: 1)
           --quality N         graphics quality 1 (low), 2 or 3 (high) for this run (default: the one chosen in the menu, else 1)
           --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
+          --allow-second-instance
+                              run even when the game is already running with this data directory (for tests)
 
-        Exit codes: 0 done, 1 the game cannot run here (no display, no OpenGL 3.3), 2 bad command line.
+        Exit codes: 0 done, 1 the game cannot run here (no display, no OpenGL 3.3, already running with this data directory), 2 bad command line.
 
         """;
 
@@ -71,6 +73,7 @@ internal static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--touch": options = options with { Touch = true }; break;
+                case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
                 case "--scene": options = options with { Scene = value }; break;
                 case "--view": options = options with { View = value }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
@@ -108,7 +111,7 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--allow-second-instance" or
         "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is

@@ -24,6 +24,12 @@ internal static class Launcher
         }
 
         StoragePlan storage = StoragePlan.Resolve(options.DataDirectory);
+        using InstanceLock instance = InstanceLock.Take(options.AllowSecondInstance ? null : storage.DataDirectory);
+        if (instance.HeldElsewhere)
+        {
+            errors.WriteLine($"port-calder: the game is already running with the data directory {storage.DataDirectory}.");
+            return ExitCode.Failure;
+        }
         foreach (string warning in storage.Warnings) errors.WriteLine($"port-calder: {warning}");
 
         using var simulation = new Simulation(new SimulationOptions

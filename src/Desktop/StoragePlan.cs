@@ -22,11 +22,15 @@ internal sealed record StoragePlan(string? DataDirectory, string? LogFile, bool 
         string logDirectory = Path.GetDirectoryName(log)!;
         bool shared = logDirectory == data;
 
-        string? dataFault = WriteProbe(data);
-        string? logFault = shared ? dataFault : WriteProbe(logDirectory);
+        // The standard places are in the home folder, and one that is not there is not made.
+        string? homeFault = dataDirectory is null ? HomeFault() : null;
+        string? dataFault = homeFault is not null && IsInHome(data) ? homeFault : WriteProbe(data);
+        string? logFault = shared ? dataFault : homeFault is not null && IsInHome(logDirectory) ? homeFault : WriteProbe(logDirectory);
+        // One cause, one message.
+        bool together = shared || dataFault is not null && dataFault == logFault;
         if (dataFault is not null)
-            warnings.Add($"Cannot write to the data directory {data} ({dataFault}); settings are kept in memory for this run{(shared ? " and the log goes to the console" : "")}.");
-        if (logFault is not null && !shared)
+            warnings.Add($"Cannot write to the data directory {data} ({dataFault}); settings are kept in memory for this run{(together ? " and the log goes to the console" : "")}.");
+        if (logFault is not null && !together)
             warnings.Add($"Cannot write the log file {log} ({logFault}); the log goes to the console.");
 
         // A directory that is there but read-only still holds the settings saved before; they are read.
@@ -36,6 +40,17 @@ internal sealed record StoragePlan(string? DataDirectory, string? LogFile, bool 
             ? new StoragePlan(settings, log, false, warnings)
             : new StoragePlan(settings, null, true, warnings);
     }
+
+    private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+
+    /// <summary>Null when the home folder is there, else why it cannot be used.</summary>
+    private static string? HomeFault() =>
+        !Path.IsPathRooted(Home) ? "there is no home folder: HOME is not set to a full path"
+        : !Directory.Exists(Home) ? $"the home folder {Home} does not exist"
+        : null;
+
+    private static bool IsInHome(string directory) =>
+        !Path.IsPathRooted(Home) || directory.StartsWith(Path.TrimEndingDirectorySeparator(Home) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>Null when a file can be made in the directory (made first if missing), else why not.</summary>
     private static string? WriteProbe(string directory)

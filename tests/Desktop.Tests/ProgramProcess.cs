@@ -43,21 +43,31 @@ internal static class ProgramProcess
         return outcome;
     }
 
-    public static Outcome RunDirectly(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
-        Run(Dotnet, [Dll, .. args], environment);
+    /// <param name="workingDirectory">The folder the program starts in; null for the tests' own.</param>
+    public static Outcome RunDirectly(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
+        Run(Dotnet, [Dll, .. args], environment, workingDirectory);
+
+    /// <summary>Starts the program without waiting for it; the caller ends it.</summary>
+    public static Process StartDirectly(IEnumerable<string> args) => Process.Start(StartInfo(Dotnet, [Dll, .. args], null, null))!;
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static Outcome Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment)
+    private static ProcessStartInfo StartInfo(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, string? workingDirectory)
     {
         var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory is not null) info.WorkingDirectory = workingDirectory;
         foreach (string a in args) info.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        using Process p = Process.Start(info)!;
+        return info;
+    }
+
+    private static Outcome Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, string? workingDirectory = null)
+    {
+        using Process p = Process.Start(StartInfo(file, args, environment, workingDirectory))!;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(Patience))

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace PortCalder.Engine;
 
 public enum LogLevel { Debug, Warning, Error }
@@ -11,19 +13,20 @@ public readonly record struct LogLine(LogLevel Level, string Channel, string Tex
 /// <summary>
 /// Debug and error lines: kept in a buffer that tests read, echoed to the console if asked, and
 /// appended to a log file kept under a size cap with one rotated file. Some gameplay writes a line
-/// every frame, so the buffer keeps only the newest lines.
+/// every frame, so the buffer keeps only the newest lines. A file that can no longer be written is
+/// said once, and from then on every line goes to the console.
 /// </summary>
 public sealed class Log : IDisposable
 {
     /// <summary>The buffer keeps at most this many lines; the oldest half goes when it fills.</summary>
     public const int BufferCapacity = 20_000;
-    /// <summary>The file is rotated to ".1" when it grows past this.</summary>
+    /// <summary>The file is rotated to ".1" when it grows past this many bytes.</summary>
     public const long FileCap = 4 * 1024 * 1024;
 
     private readonly List<LogLine> _lines = new();
-    private readonly bool _echo;
+    private bool _echo;
     private readonly Func<int> _frame;
-    private readonly string? _path;
+    private string? _path;
     private StreamWriter? _writer;
     private long _fileSize;
     private readonly Logger _game;
@@ -82,9 +85,9 @@ public sealed class Log : IDisposable
         {
             _writer?.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CloseFile();
+            LoseFile(e);
         }
     }
 
@@ -95,13 +98,23 @@ public sealed class Log : IDisposable
         try
         {
             _writer!.WriteLine(text);
-            _fileSize += text.Length + 1;
+            _fileSize += Encoding.UTF8.GetByteCount(text) + Environment.NewLine.Length;
             if (_fileSize > FileCap) Rotate();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CloseFile();
+            LoseFile(e);
         }
+    }
+
+    /// <summary>The disk filled or the folder's rights changed mid-run: the game goes on, its log on the console.</summary>
+    private void LoseFile(Exception e)
+    {
+        CloseFile();
+        string? path = _path;
+        _path = null;
+        _echo = true;
+        _game.Error($"The log file {path} can no longer be written ({e.Message}); the log goes to the console from here.");
     }
 
     private void Rotate()
@@ -115,7 +128,8 @@ public sealed class Log : IDisposable
     {
         var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _fileSize = stream.Length;
-        _writer = new StreamWriter(stream) { AutoFlush = false };
+        // UTF-8, as the cap counts.
+        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = false };
     }
 
     private void CloseFile()
@@ -124,7 +138,7 @@ public sealed class Log : IDisposable
         {
             _writer?.Dispose();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The disk went away under us; the buffer still has the lines.
         }

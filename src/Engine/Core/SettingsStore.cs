@@ -7,12 +7,15 @@ namespace PortCalder.Engine;
 /// <summary>
 /// The device's key/value store: ints, floats and strings under string keys; an absent key reads 0
 /// (or ""). It lives in one JSON file; <see cref="Save"/> writes it atomically through a temporary
-/// file and a rename, and only when something changed. A damaged file is set aside, the keys read
-/// before the damage are kept, and the game goes on.
+/// file and a rename, and only when something changed. A damaged file is set aside, every key that
+/// could be read is kept, and the game goes on. A file that is there but cannot be read is left as it
+/// is and never written over: the settings then live in memory for the run.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>A larger file is not one the game wrote (a few thousand settings fill a few hundred KB), so it is not read.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private enum Kind { Int, Float, String }
 
@@ -42,7 +45,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>The file in use, or null when settings are kept in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath { get; private set; }
 
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
@@ -99,6 +102,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            DeleteQuietly(tmp);
             if (!_saveFailureReported)
                 _log.Error($"Settings could not be saved to {FilePath} ({e.Message}); they are kept in memory.");
             _saveFailureReported = true;
@@ -137,17 +141,14 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        byte[]? bytes = SmallFile.Read(FilePath!, MaxFileBytes, out string? problem);
+        if (problem is not null)
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Settings could not be read from {FilePath} ({e.Message}); starting from empty settings.");
+            _log.Error($"The settings file {FilePath} cannot be read ({problem}); it is left as it is, and settings are kept in memory for this run.");
+            FilePath = null;
             return;
         }
+        if (bytes is null) return;
         string? fault = ReadEntries(bytes);
         if (fault is null) return;
 
@@ -160,53 +161,107 @@ public sealed class SettingsStore
         {
             aside = "(could not be moved: " + e.Message + ")";
         }
-        _log.Error($"The settings file was damaged ({fault}); it was kept as {aside} and {_values.Count} settings read before the damage were kept.");
+        _log.Error($"The settings file was damaged: {fault}. It was kept as {aside}; {_values.Count} of its settings could be read and were kept.");
         // Write the salvaged settings back so the next start reads a sound file.
         _dirty = true;
         Save();
     }
 
-    /// <summary>Reads entries in file order; returns null when the whole file was sound, else what was wrong.</summary>
-    private string? ReadEntries(byte[] bytes)
+    /// <summary>
+    /// Reads entries in file order. An entry the game would not have written is left out and the
+    /// reading goes on; where the file stops being JSON, the reading stops. Returns null when the whole
+    /// file was sound, else the first thing wrong with it, worded for a player.
+    /// </summary>
+    private string? ReadEntries(ReadOnlySpan<byte> bytes)
     {
+        // Editors on some systems start a UTF-8 file with a byte-order mark.
+        if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        if (IsBlank(bytes)) return "it is empty";
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        string? fault = null;
         try
         {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it does not hold a settings object";
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it does not hold settings";
             while (true)
             {
-                if (!reader.Read()) return "it ends early";
+                if (!reader.Read()) return "it ends early, as if cut off while it was written";
                 if (reader.TokenType == JsonTokenType.EndObject) break;
-                if (reader.TokenType != JsonTokenType.PropertyName) return "an entry has no name";
-                string key = reader.GetString()!;
-                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return $"'{key}' has no value";
-                if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return $"'{key}' has no type";
-                string kind = reader.GetString()!;
-                if (!reader.Read()) return $"'{key}' ends early";
-                Value value;
-                switch (kind)
-                {
-                    case "int" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i):
-                        value = new Value(Kind.Int, i, 0f, null);
-                        break;
-                    case "float" when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f):
-                        value = new Value(Kind.Float, 0, f, null);
-                        break;
-                    case "string" when reader.TokenType == JsonTokenType.String:
-                        value = new Value(Kind.String, 0, 0f, reader.GetString());
-                        break;
-                    default:
-                        return $"'{key}' has a value that is not a {kind}";
-                }
-                if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject) return $"'{key}' is not closed";
-                _values[key] = value;
+                string? key = TryGetString(ref reader);
+                reader.Read();
+                Utf8JsonReader entry = reader;
+                string? odd = key is null ? "a setting's name is not readable text" : ReadEntry(ref reader, key);
+                if (odd is null) continue;
+                fault ??= odd + ", so it was left out";
+                // Past the whole entry, however far the reading of it got.
+                reader = entry;
+                reader.Skip();
             }
             // Anything after the closing brace means the file was not written by us.
-            return reader.Read() ? "there is data after its end" : null;
+            return fault ?? (IsBlank(bytes[(int)reader.BytesConsumed..]) ? null : "there is more after its end");
         }
         catch (JsonException e)
         {
-            return Encoding.UTF8.GetString(bytes).Length == 0 ? "it is empty" : e.Message;
+            // The reader is left after the last sound token.
+            return IsBlank(bytes[(int)reader.BytesConsumed..])
+                ? "it ends early, as if cut off while it was written"
+                : $"it is garbled from line {e.LineNumber + 1}, character {e.BytePositionInLine + 1} on";
+        }
+    }
+
+    private static bool IsBlank(ReadOnlySpan<byte> bytes) => bytes.Trim(" \t\r\n"u8).IsEmpty;
+
+    /// <summary>Reads one entry's value, the reader on its opening token; null when it was kept, else what is odd about it.</summary>
+    private string? ReadEntry(ref Utf8JsonReader reader, string key)
+    {
+        if (_values.ContainsKey(key)) return $"the setting '{key}' is written a second time";
+        string unknown = $"the setting '{key}' is not in a form the game saves";
+        if (reader.TokenType != JsonTokenType.StartObject || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return unknown;
+        string? kind = TryGetString(ref reader);
+        reader.Read();
+        Value? value = kind switch
+        {
+            "int" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i) => new Value(Kind.Int, i, 0f, null),
+            "float" when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f) => new Value(Kind.Float, 0, f, null),
+            "string" when reader.TokenType == JsonTokenType.String && TryGetString(ref reader) is { } text => new Value(Kind.String, 0, 0f, text),
+            _ => null,
+        };
+        if (value is null)
+        {
+            return kind switch
+            {
+                "int" => $"the setting '{key}' should be a whole number and is not",
+                "float" => $"the setting '{key}' should be a number and is not",
+                "string" => $"the setting '{key}' should be readable text and is not",
+                _ => unknown,
+            };
+        }
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject) return unknown;
+        _values[key] = value.Value;
+        return null;
+    }
+
+    /// <summary>The string at the reader; null when it is not valid text (a stray byte, half of an escaped character).</summary>
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about a leftover temporary; the next save replaces it.
         }
     }
 }

@@ -36,7 +36,8 @@ public sealed class SimulationOptions
     {
         string? root = Environment.GetEnvironmentVariable(variable);
         if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback);
+            // Not checked here: a home folder that is not there is for the caller to refuse, not to become "" and so the current folder.
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), fallback);
         return Path.Combine(root, "port-calder");
     }
 }
