@@ -31,6 +31,9 @@ public sealed class ThirdPersonCharacter : Behaviour
     private const float LandingReach = 0.05f;
     /// <summary>The share of the error in height put right per step, so steps and landings ease in.</summary>
     private const float HeightGain = 0.5f;
+    private const float HeightTolerance = 0.005f;
+    /// <summary>A ray's hit this near the sphere's is taken for the same ground.</summary>
+    private const float SameGround = 0.05f;
     private const float MaxSettleSpeed = 6f;
     private const float MaxFallSpeed = 50f;
     /// <summary>The most that cars, crates and crowds may add to the body's own walk, in m/s.</summary>
@@ -39,6 +42,8 @@ public sealed class ThirdPersonCharacter : Behaviour
     private const float RecoverRadius = 200f;
     /// <summary>The ground probe is a little narrower than the capsule, so walls beside it are never taken for ground.</summary>
     private const float ProbeShrink = 0.9f;
+    /// <summary>How near a wall ahead must be for the wish to turn along it.</summary>
+    private const float WallReach = 0.05f;
 
     /// <summary>Standing height, feet to crown, in metres.</summary>
     public float Height = 1.8f;
@@ -140,7 +145,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         _ground = Probe(feet);
         _grounded = _ground.Walkable && (_grounded || _ownRise <= 0f);
         Vector3 velocity = _body.Velocity;
-        Vector3 planar = Planar(velocity, move, dt);
+        Vector3 planar = Planar(feet, velocity, move, dt);
         float rise = Rise(feet, velocity.Y, planar, jump, dt);
         _body.Velocity = new Vector3(planar.X, rise, planar.Z);
         Face(move, dt);
@@ -197,10 +202,17 @@ public sealed class ThirdPersonCharacter : Behaviour
         float walkable = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         if (!Physics.SphereCast(origin, probe, -Vector3.UnitY, out RaycastHit hit, reach, GroundLayers, ignore: _body)) return GroundContact.None;
         // A kerb's edge higher than a step can still meet the sphere from above, at a slant that looks walkable.
-        if (hit.Normal.Y >= walkable && hit.Point.Y - feet.Y <= StepHeight) return new GroundContact(true, HeightUnder(hit, feet), hit.Normal, false);
+        bool under = Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit ray, reach + probe, GroundLayers) && ray.Normal.Y >= walkable;
+        if (hit.Normal.Y >= walkable && hit.Point.Y - feet.Y <= StepHeight)
+        {
+            float height = HeightUnder(hit, feet);
+            // The same ground seen by the ray gives its height and slope exactly; the sweep's are good to a few millimetres.
+            return under && MathF.Abs(ray.Point.Y - height) < SameGround
+                ? new GroundContact(true, ray.Point.Y, ray.Normal, false)
+                : new GroundContact(true, height, hit.Normal, false);
+        }
         // The sphere caught an edge or a steep face; the ground right under the feet may still be good.
-        if (Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit ray, reach + probe, GroundLayers) && ray.Normal.Y >= walkable)
-            return new GroundContact(true, ray.Point.Y, ray.Normal, false);
+        if (under) return new GroundContact(true, ray.Point.Y, ray.Normal, false);
         return new GroundContact(false, hit.Point.Y, hit.Normal, true);
     }
 
@@ -211,7 +223,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         return hit.Point.Y + (n.X * (hit.Point.X - feet.X) + n.Z * (hit.Point.Z - feet.Z)) / n.Y;
     }
 
-    private Vector3 Planar(Vector3 velocity, Vector3 move, float dt)
+    private Vector3 Planar(Vector3 feet, Vector3 velocity, Vector3 move, float dt)
     {
         var wish = new Vector3(move.X, 0f, move.Z);
         float amount = wish.Length();
@@ -228,11 +240,40 @@ public sealed class ThirdPersonCharacter : Behaviour
                 if (into > 0f) target -= uphill * into;
             }
         }
+        target = AlongWalls(feet, target, dt);
         var planar = new Vector3(velocity.X, 0f, velocity.Z);
         planar = Mathf.MoveTowards(planar, target, (_grounded ? Acceleration : Acceleration * AirControl) * dt);
         Vector3 push = planar - target;
         if (push.LengthSquared() > MaxPushSpeed * MaxPushSpeed) planar = target + Vector3.Normalize(push) * MaxPushSpeed;
         return planar;
+    }
+
+    /// <summary>
+    /// The wished velocity with its part into walls (and cars, and people) taken away, so the body
+    /// slides along them instead of pressing in and sticking by friction; two walls for a corner.
+    /// </summary>
+    private Vector3 AlongWalls(Vector3 feet, Vector3 target, float dt)
+    {
+        float radius = _capsule!.Radius;
+        float probe = radius * ProbeShrink;
+        Vector3 bottom = feet + Vector3.UnitY * (StepHeight + radius);
+        Vector3 top = feet + Vector3.UnitY * ((_crouching ? CrouchHeight : Height) - radius);
+        float walkable = MathF.Cos(SlopeLimit * MathF.PI / 180f);
+        for (int wall = 0; wall < 2; wall++)
+        {
+            float speed = target.Length();
+            if (speed < 1e-4f) return Vector3.Zero;
+            float reach = radius - probe + WallReach + speed * dt;
+            if (!Physics.CapsuleCast(bottom, top, probe, target / speed, out RaycastHit hit, reach, GroundLayers, ignore: _body)) return target;
+            if (hit.Normal.Y >= walkable) return target;
+            var away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+            if (away.LengthSquared() < 1e-8f) return target;
+            away = Vector3.Normalize(away);
+            float into = Vector3.Dot(target, away);
+            if (into >= 0f) return target;
+            target -= away * into;
+        }
+        return target;
     }
 
     private float Rise(Vector3 feet, float vertical, Vector3 planar, bool jump, float dt)
@@ -247,7 +288,9 @@ public sealed class ThirdPersonCharacter : Behaviour
             // Along the ground's slope, plus part of the way back to its height.
             Vector3 n = _ground.Normal;
             float along = -(n.X * planar.X + n.Z * planar.Z) / n.Y;
-            float settle = Mathf.Clamp((_ground.Height - feet.Y) * HeightGain / dt, -MaxSettleSpeed, MaxSettleSpeed);
+            float error = _ground.Height - feet.Y;
+            // The sweep's own tolerance is a few millimetres; chasing it would make the body hum.
+            float settle = MathF.Abs(error) < HeightTolerance ? 0f : Mathf.Clamp(error * HeightGain / dt, -MaxSettleSpeed, MaxSettleSpeed);
             _ownRise = 0f;
             return along + settle;
         }
