@@ -16,8 +16,8 @@ namespace PortCalder.Game.Platform.Character;
 /// it is capped, and nothing but the motor lifts it, so a car shoves the body but never flings it.
 ///
 /// Callers hand over a wish with <see cref="Move"/> (the input step every physics step, a
-/// pedestrian's AI every frame). Each physics step acts on the latest wish; a wish not renewed
-/// for a whole frame lapses, so a caller that stops calling leaves the body standing.
+/// pedestrian's AI every frame). Each physics step acts on the latest wish; a wish renewed neither
+/// in the last frame nor in the last step lapses, so a caller that stops calling leaves the body standing.
 ///
 /// With a <see cref="NavMeshAgent"/> on the object or below it (a pedestrian), the motor moves the
 /// body and the agent follows: while the motor is enabled it keeps the agent's
@@ -78,6 +78,7 @@ public sealed class ThirdPersonCharacter : Behaviour
     private NavMeshAgent? _agent;
     private Vector3 _move;
     private int _moveFrame = int.MinValue;
+    private long _moveStep = long.MinValue;
     private bool _wantCrouch;
     private bool _wantJump;
     private bool _crouching;
@@ -136,7 +137,8 @@ public sealed class ThirdPersonCharacter : Behaviour
             return;
         }
 
-        bool fresh = !_dead && Time.FrameCount - _moveFrame <= 1;
+        // Renewed within the last frame (a caller every frame) or the last step (a caller every step).
+        bool fresh = !_dead && (Time.FrameCount - _moveFrame <= 1 || Time.PhysicsStepCount - _moveStep <= 1);
         Vector3 move = fresh ? _move : Vector3.Zero;
         bool jump = fresh && _wantJump;
         _wantJump = false;
@@ -166,6 +168,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         _wantCrouch = crouch;
         _wantJump |= jump;
         _moveFrame = Time.FrameCount;
+        _moveStep = Time.PhysicsStepCount;
     }
 
     /// <summary>Plays the death, stops taking wishes and loads the scene again 2 s of game time later.</summary>

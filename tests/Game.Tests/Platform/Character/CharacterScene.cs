@@ -59,8 +59,8 @@ internal sealed class CharacterScene : IDisposable
         return o;
     }
 
-    /// <summary>A person standing at the given feet position, facing +z; started by one frame.</summary>
-    public ThirdPersonCharacter Person(Vector3 feet, string name = "Player")
+    /// <summary>A person standing at the given feet position, facing +z, fitted out further by the caller; started by one frame.</summary>
+    public ThirdPersonCharacter Person(Vector3 feet, string name = "Player", Action<SceneObject>? fit = null)
     {
         SceneObject o = Scene.Create(name);
         o.Transform.Position = feet;
@@ -68,6 +68,7 @@ internal sealed class CharacterScene : IDisposable
         body.Mass = 80f;
         o.AddComponent<CapsuleCollider>().Radius = 0.3f;
         var motor = o.AddComponent<ThirdPersonCharacter>();
+        fit?.Invoke(o);
         Sim.Step();
         return motor;
     }
