@@ -77,8 +77,8 @@ public sealed class ThirdPersonCharacter : Behaviour
     private Animator? _animator;
     private NavMeshAgent? _agent;
     private Vector3 _move;
-    private int _moveFrame = int.MinValue;
-    private long _moveStep = long.MinValue;
+    private int _moveFrame = -10;
+    private long _moveStep = -10;
     private bool _wantCrouch;
     private bool _wantJump;
     private bool _crouching;

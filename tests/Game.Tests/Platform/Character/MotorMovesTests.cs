@@ -75,6 +75,21 @@ public class MotorMovesTests
     }
 
     [Fact]
+    public void A_wish_nobody_renews_lapses_and_the_body_stops()
+    {
+        using var s = new CharacterScene().Flat();
+        ThirdPersonCharacter motor = s.Person(Vector3.Zero);
+        s.Hold(motor, Vector3.UnitX, 1f);
+
+        s.Sim.RunFor(0.5f);
+        float x = motor.Transform.Position.X;
+        s.Sim.RunFor(1f);
+
+        Assert.Equal(x, motor.Transform.Position.X, 3);
+        Assert.True(x < motor.WalkSpeed * 1.1f, $"went on to {x}");
+    }
+
+    [Fact]
     public void It_turns_round_in_under_half_a_second()
     {
         using var s = new CharacterScene().Flat();
