@@ -4,22 +4,8 @@ namespace PortCalder.Engine.Tests.Physics;
 
 public class CastTests
 {
-    /// <summary>Boxes along +x: a trigger at 5, a layer-2 box at 10, a layer-4 box at 20, each 1 m.</summary>
-    private static (Simulation Sim, PhysicsWorld Physics) Row()
-    {
-        var (sim, scene) = PhysicsScene.New();
-        PhysicsScene.Trigger(scene, "Zone", new Vector3(5, 0, 0), Vector3.One);
-        SceneObject near = scene.Create("Near");
-        near.Transform.Position = new Vector3(10, 0, 0);
-        near.Layer = 2;
-        near.AddComponent<BoxCollider>();
-        SceneObject far = scene.Create("Far");
-        far.Transform.Position = new Vector3(20, 0, 0);
-        far.Layer = 4;
-        far.AddComponent<BoxCollider>();
-        sim.Step();
-        return (sim, scene.Physics);
-    }
+    /// <summary>Boxes along +x, 1 m each: a trigger at 5, a layer-2 box at 10, a layer-4 box at 20.</summary>
+    private static (Simulation Sim, PhysicsWorld Physics) Row() => QueryTests.Row();
 
     [Theory]
     [InlineData(PhysicsLayers.AllLayers, TriggerQuery.Ignore, "Near", 9.25f)]
