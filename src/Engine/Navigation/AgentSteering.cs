@@ -140,7 +140,7 @@ internal static class AgentSteering
     public static void Commit(NavMeshAgent agent, NavMesh mesh, List<NavMeshObstacle> obstacles, float dt)
     {
         if (agent.Triangle < 0) return;
-        if (agent.UpdatePosition)
+        if (agent.PlacesTransform)
         {
             Vector3 next = PushOutOfObstacles(agent, agent.Next, obstacles);
             agent.Position = mesh.MoveAlongSurface(ref agent.Triangle, agent.Position, next, agent.AreaMask);

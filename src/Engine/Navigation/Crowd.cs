@@ -90,7 +90,7 @@ internal sealed class Crowd
 
     private static void PushApart(NavMeshAgent a, NavMeshAgent b, int i, int j)
     {
-        float wa = a.UpdatePosition ? 1f : 0f, wb = b.UpdatePosition ? 1f : 0f;
+        float wa = a.PlacesTransform ? 1f : 0f, wb = b.PlacesTransform ? 1f : 0f;
         if (wa + wb == 0f || !AgentSteering.SameLevel(a, b.Next, b.Height)) return;
         float reach = a.Radius + b.Radius;
         Vector2 d = Flat.Of(a.Next) - Flat.Of(b.Next);

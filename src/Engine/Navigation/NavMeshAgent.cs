@@ -60,6 +60,16 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>When on, the agent moves its transform; when off, something else moves it and the agent only steers.</summary>
     [field: CloneField] public bool UpdatePosition { get; set; } = true;
 
+    /// <summary>
+    /// On while something else (a character motor driving a physics body) carries out the agent's
+    /// walk: the agent steers as <see cref="UpdatePosition"/> asks but never places the transform;
+    /// each frame it takes up where the body got to.
+    /// </summary>
+    [field: CloneField] public bool FollowsBody { get; set; }
+
+    /// <summary>Whether the agent itself writes its moves to the transform.</summary>
+    internal bool PlacesTransform => UpdatePosition && !FollowsBody;
+
     /// <summary>When on, the agent turns its transform towards the way it walks.</summary>
     [field: CloneField] public bool UpdateRotation { get; set; } = true;
 

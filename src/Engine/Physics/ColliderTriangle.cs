@@ -13,6 +13,17 @@ internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int
     public bool IsTrigger { get; } = collider.IsTrigger;
     public SceneObject SceneObject { get; } = collider.SceneObject;
 
+    /// <summary>The front's direction (not unit length) in the body's frame.</summary>
+    public JVector LocalFace
+    {
+        get
+        {
+            ref readonly TriangleMesh.Triangle t = ref Mesh.Indices[Index];
+            JVector a = Mesh.Vertices[t.IndexA];
+            return JVector.Cross(Mesh.Vertices[t.IndexB] - a, Mesh.Vertices[t.IndexC] - a);
+        }
+    }
+
     /// <summary>
     /// Hits the front of the triangle, edges and corners included. The library's own test lets a ray
     /// through the seam between two triangles, so a ray straight down onto a terrain vertex found nothing.

@@ -51,34 +51,83 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
     {
-        if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return [];
-        _candidates.Clear();
+        CollectRayHits(origin, direction, maxDistance, layerMask, triggers);
+        return _hits.ToArray();
+    }
+
+    /// <summary>
+    /// <see cref="RaycastAll"/> into the caller's buffer, without allocating: the nearest hits that
+    /// fit, nearest first. Returns how many were written.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, triggers);
+        int count = Math.Min(_hits.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = _hits[i];
+        return count;
+    }
+
+    /// <summary>Every collider that overlaps a sphere, each once.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        CollectOverlaps(center, radius, layerMask, triggers);
+        return _found.ToArray();
+    }
+
+    /// <summary>
+    /// <see cref="OverlapSphere"/> into the caller's buffer, without allocating; when more colliders
+    /// overlap than fit, which ones are written is not defined. Returns how many were written.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Span<Collider> results, int layerMask = PhysicsLayers.AllLayers,
+        TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        CollectOverlaps(center, radius, layerMask, triggers);
+        int count = Math.Min(_found.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = _found[i];
+        return count;
+    }
+
+    /// <summary>Fills the hit list with every collider along the ray, nearest first, each once.</summary>
+    private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, TriggerQuery triggers)
+    {
         _hits.Clear();
+        if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return;
+        _candidates.Clear();
         Tree.Query(_candidates, o, d);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (!AcceptsProxy(proxy) || !((RigidBodyShape)proxy).RayCast(o, d, out JVector normal, out float lambda)) continue;
             if (lambda <= 0f || lambda > maxDistance) continue;
             Collider c = ColliderShape.Owner(proxy)!;
-            int seen = _hits.FindIndex(h => ReferenceEquals(h.Collider, c));
             var hit = new RaycastHit((o + lambda * d).UnsafeAs<Vector3>(), Vector3.Normalize(normal.UnsafeAs<Vector3>()), lambda, c);
+            int seen = IndexOfHit(c);
             if (seen < 0) _hits.Add(hit);
             else if (lambda < _hits[seen].Distance) _hits[seen] = hit;
         }
-        _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _hits.Sort(NearerFirst);
         Record(o, d, _hits.Count > 0 ? _hits[0].Distance : maxDistance, _hits.Count > 0);
-        return _hits.ToArray();
     }
 
-    /// <summary>Every collider that overlaps a sphere, each once.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    // A plain loop: a capturing lambda would allocate on every ray.
+    private int IndexOfHit(Collider c)
     {
-        if (!Mathf.IsFinite(center) || !float.IsFinite(radius) || radius <= 0f) return [];
+        for (int i = 0; i < _hits.Count; i++)
+            if (ReferenceEquals(_hits[i].Collider, c)) return i;
+        return -1;
+    }
+
+    private static readonly Comparison<RaycastHit> NearerFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Fills the found list with every collider that overlaps the sphere, each once.</summary>
+    private void CollectOverlaps(Vector3 center, float radius, int layerMask, TriggerQuery triggers)
+    {
+        _found.Clear();
+        if (!Mathf.IsFinite(center) || !float.IsFinite(radius) || radius <= 0f) return;
         _queryMask = layerMask;
         _queryTriggers = triggers == TriggerQuery.Include;
         _queryMark++;
         _candidates.Clear();
-        _found.Clear();
         JVector c = JVector.UnsafeFrom(center);
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         Tree.Query(_candidates, box);
@@ -94,7 +143,6 @@ public sealed partial class PhysicsWorld
             collider._queryMark = _queryMark;
             _found.Add(collider);
         }
-        return _found.ToArray();
     }
 
     private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, TriggerQuery triggers, out JVector o, out JVector d)

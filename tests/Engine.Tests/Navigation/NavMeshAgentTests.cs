@@ -117,6 +117,28 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_that_follows_a_body_steers_it_and_takes_up_where_the_body_went()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        agent.FollowsBody = true;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(5, 0, 35));
+
+        // The body walks at the agent's bidding: here, a metre per second along its desired velocity.
+        for (int i = 0; i < 60; i++)
+        {
+            s.Sim.Step();
+            if (agent.DesiredVelocity != Vector3.Zero)
+                agent.Transform.Position += Vector3.Normalize(agent.DesiredVelocity) * (1f / 60f);
+        }
+
+        Assert.True(agent.UpdatePosition);
+        Assert.Equal(21f, agent.Transform.Position.Z, 2);
+        Assert.Equal(35f - agent.Transform.Position.Z, agent.RemainingDistance, 1);
+    }
+
+    [Fact]
     public void A_teleported_agent_carries_on_from_its_new_place()
     {
         using var s = new AgentScene(TestMeshes.SquareWithLBuilding());

@@ -64,4 +64,39 @@ public class PhysicsAllocationTests
             sim.Step();
         }
     }
+
+    [Fact]
+    public void Shape_casts_and_the_buffer_queries_allocate_nothing()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("casts");
+        scene.Physics.MultiThreaded = false;
+        PhysicsScene.Terrain(scene, 20, 1f);
+        for (int i = 0; i < 10; i++) PhysicsScene.Box(scene, "crate" + i, new Vector3(i - 5, 0.5f, 3));
+        Rigidbody self = PhysicsScene.Box(scene, "self", new Vector3(0, 1, -3));
+        sim.RunFor(1f);
+        var hits = new RaycastHit[16];
+        var found = new Collider[16];
+        int total = 0;
+
+        void Casts()
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                float x = i % 10 - 5f;
+                if (scene.Physics.SphereCast(new Vector3(x, 3, 0), 0.3f, new Vector3(0, -1, 1), out RaycastHit _, 10f, ignore: self)) total++;
+                if (scene.Physics.CapsuleCast(new Vector3(x, 0.5f, 0), new Vector3(x, 1.5f, 0), 0.3f, Vector3.UnitZ, out RaycastHit _, 10f)) total++;
+                total += scene.Physics.RaycastNonAlloc(new Vector3(-8, 0.5f, 3), Vector3.UnitX, hits, 20f);
+                total += scene.Physics.OverlapSphereNonAlloc(new Vector3(x, 0.5f, 3), 1.2f, found);
+            }
+        }
+
+        Casts(); // warm up: the lists grow to the most a cast brings
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Casts();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(total > 2000, $"{total} hits");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 2,000 queries");
+    }
 }

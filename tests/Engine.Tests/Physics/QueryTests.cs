@@ -5,7 +5,7 @@ namespace PortCalder.Engine.Tests.Physics;
 public class QueryTests
 {
     /// <summary>Boxes along +x: a trigger at 5, a layer-2 box at 10, a layer-4 box at 20.</summary>
-    private static (Simulation Sim, PhysicsWorld Physics) Row()
+    internal static (Simulation Sim, PhysicsWorld Physics) Row()
     {
         var (sim, scene) = PhysicsScene.New();
         PhysicsScene.Trigger(scene, "Zone", new Vector3(5, 0, 0), Vector3.One);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace PortCalder.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private DynamicTree.SweepCastFilterPre? _sweepPre;
+    private DynamicTree.SweepCastFilterPost? _sweepPost;
+    private PhysicsBody? _sweepIgnore;
+    private JVector _sweepDirection;
+
+    /// <summary>
+    /// The first collider a sphere meets when moved from <paramref name="origin"/> along a direction,
+    /// by the same rules as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, TriggerQuery)"/>:
+    /// colliders the sphere starts in are not hit, nor the back of a mesh's triangles, nor triggers unless
+    /// asked. The colliders of <paramref name="ignore"/> (a body casting from inside itself) are passed
+    /// through. The hit's distance is how far the sphere's centre travelled, its point where the shapes
+    /// touch and its normal the surface's, facing the sphere.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (!float.IsFinite(radius) || radius <= 0f) return false;
+        return Sweep(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, origin, direction, out hit, maxDistance, layerMask, triggers, ignore);
+    }
+
+    /// <summary>
+    /// <see cref="SphereCast"/> for a capsule whose end spheres are centred on <paramref name="point1"/>
+    /// and <paramref name="point2"/>; the distance is how far the capsule travelled.
+    /// </summary>
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore,
+        Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (!float.IsFinite(radius) || radius <= 0f || !Mathf.IsFinite(point1) || !Mathf.IsFinite(point2)) return false;
+        Vector3 axis = point2 - point1;
+        float length = axis.Length();
+        if (length < 1e-6f) return SphereCast(point1, radius, direction, out hit, maxDistance, layerMask, triggers, ignore);
+        // The solver's capsule stands along its own Y axis.
+        JQuaternion turn = JQuaternion.UnsafeFrom(UpTo(axis / length));
+        return Sweep(SupportPrimitives.CreateCapsule(radius, length / 2f), turn, (point1 + point2) / 2f, direction, out hit, maxDistance, layerMask,
+            triggers, ignore);
+    }
+
+    private bool Sweep<T>(in T shape, JQuaternion orientation, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, TriggerQuery triggers, Rigidbody? ignore) where T : ISupportMappable
+    {
+        hit = default;
+        if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
+        _sweepPre ??= AcceptsSweepCandidate;
+        _sweepPost ??= AcceptsSweepHit;
+        _sweepIgnore = ignore?._body;
+        _sweepDirection = d;
+        bool found = Tree.SweepCast(shape, orientation, o, d, MathF.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
+            out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda);
+        _sweepIgnore = null;
+        if (!found || ColliderShape.Owner(proxy!) is not { } collider) return false;
+        // The solver's normal points from the moving shape into what it hit.
+        hit = new RaycastHit(point.UnsafeAs<Vector3>(), Vector3.Normalize(-normal.UnsafeAs<Vector3>()), lambda, collider);
+        return true;
+    }
+
+    private bool AcceptsSweepCandidate(IDynamicTreeProxy proxy) =>
+        AcceptsProxy(proxy) && (_sweepIgnore is null || !ReferenceEquals(ColliderShape.Owner(proxy)!._body, _sweepIgnore));
+
+    private bool AcceptsSweepHit(DynamicTree.SweepCastResult r)
+    {
+        if (r.Lambda <= 0f) return false;
+        if (r.Entity is not ColliderTriangle triangle) return true;
+        // One-sided, like the contacts and the rays: a triangle is only met from its front.
+        JVector face = JVector.Transform(triangle.LocalFace, triangle.RigidBody.Data.Orientation);
+        return JVector.Dot(face, _sweepDirection) < 0f;
+    }
+
+    /// <summary>The shortest turn that takes +Y to a unit direction.</summary>
+    private static Quaternion UpTo(Vector3 to)
+    {
+        float dot = to.Y;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        Vector3 axis = Vector3.Cross(Vector3.UnitY, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
+    }
+}
