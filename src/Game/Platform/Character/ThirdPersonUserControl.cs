@@ -32,7 +32,7 @@ public sealed class ThirdPersonUserControl : Behaviour
             _jump = true;
             GameControl.jump = false;
         }
-        else if (Input.GetButtonDown("Jump"))
+        else if (Input.GetButtonDown(InputNames.Jump))
         {
             _jump = true;
         }
@@ -42,8 +42,8 @@ public sealed class ThirdPersonUserControl : Behaviour
     {
         if (_character is null) return;
         bool touch = Touch;
-        float h = Input.GetAxis(touch ? "HorizontalJoystick" : "Horizontal");
-        float v = Input.GetAxis(touch ? "VerticalJoystick" : "Vertical");
+        float h = Input.GetAxis(touch ? InputNames.HorizontalJoystick : InputNames.Horizontal);
+        float v = Input.GetAxis(touch ? InputNames.VerticalJoystick : InputNames.Vertical);
         (Vector3 forward, Vector3 right) = Heading();
         Vector3 move = v * forward + h * right;
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);

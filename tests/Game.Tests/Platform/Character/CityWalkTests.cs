@@ -25,7 +25,7 @@ public class CityWalkTests
         Vector3 heading = city.MainCamera!.Transform.Forward with { Y = 0f };
         heading = Vector3.Normalize(heading);
 
-        sim.Input.SetAxis("Vertical", 1f);
+        sim.Input.SetAxis(InputNames.Vertical, 1f);
         sim.RunFor(5f);
 
         Vector3 walked = player.Transform.Position - start;

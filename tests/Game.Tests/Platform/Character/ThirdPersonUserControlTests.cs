@@ -22,15 +22,15 @@ public class ThirdPersonUserControlTests
     }
 
     [Theory]
-    [InlineData(null, "Vertical", "Horizontal")]
-    [InlineData(ControlMode.simple, "Vertical", "Horizontal")]
-    [InlineData(ControlMode.touch, "VerticalJoystick", "HorizontalJoystick")]
+    [InlineData(null, InputNames.Vertical, InputNames.Horizontal)]
+    [InlineData(ControlMode.simple, InputNames.Vertical, InputNames.Horizontal)]
+    [InlineData(ControlMode.touch, InputNames.VerticalJoystick, InputNames.HorizontalJoystick)]
     public void It_walks_the_way_the_camera_looks_from_the_axes_of_its_mode(ControlMode? mode, string ahead, string aside)
     {
         var (s, motor) = Player(mode);
         using var _ = s;
         // The other mode's axes are set too, the wrong way: they must be left alone.
-        string otherAhead = ahead == "Vertical" ? "VerticalJoystick" : "Vertical";
+        string otherAhead = ahead == InputNames.Vertical ? InputNames.VerticalJoystick : InputNames.Vertical;
         s.Sim.Input.SetAxis(otherAhead, -1f);
 
         s.Sim.Input.SetAxis(ahead, 1f);
@@ -51,7 +51,7 @@ public class ThirdPersonUserControlTests
     {
         var (s, motor) = Player(null);
         using var _ = s;
-        s.Sim.Input.SetAxis("Vertical", 1f);
+        s.Sim.Input.SetAxis(InputNames.Vertical, 1f);
         s.Sim.Input.Hold(Key.LeftShift);
         s.Sim.RunFor(1f);
         Assert.Equal(motor.RunSpeed, motor.GetComponent<Rigidbody>()!.Velocity.X, 1);
