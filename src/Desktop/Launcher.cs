@@ -68,8 +68,7 @@ internal static class Launcher
             return ExitCode.Usage;
         }
         simulation.LoadScene(sceneName);
-        string? view = options.View ?? (options.Scene is null ? GameScenes.DefaultView : null);
-        if (view is not null && ViewpointStart.Apply(simulation.ActiveScene!, view) is { } viewProblem)
+        if (options.View is { } view && ViewpointStart.Apply(simulation.ActiveScene!, view) is { } viewProblem)
         {
             errors.WriteLine($"port-calder: {viewProblem}");
             return ExitCode.Usage;

@@ -10,9 +10,6 @@ public static class GameScenes
     /// <summary>The scene the desktop program opens when no other is asked for.</summary>
     public const string DefaultScene = "ToHome";
 
-    /// <summary>Where the camera starts, flying free, when the game is opened with neither a scene nor a view asked for.</summary>
-    public const string DefaultView = MarkerNames.DowntownStreet;
-
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Tags.Declare(CityTags.All);

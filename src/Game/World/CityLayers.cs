@@ -10,6 +10,8 @@ public static class CityLayers
     /// <summary>Ground, roads, buildings, cranes, rocks: drawn as far as the camera sees.</summary>
     public const int Default = 0;
     public const int Water = 4;
+    /// <summary>The player: the follow camera's line of sight looks through it.</summary>
+    public const int Player = 8;
 
     /// <summary>200 m: kiosks, the bandstand, the fountain, signal gantries' housings.</summary>
     public const int SmallBuildings = 9;

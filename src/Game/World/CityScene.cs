@@ -35,6 +35,7 @@ public static class CityScene
         Markers.Build(city);
         Viewpoints.Build(city);
         Navigation.Build(city);
+        Gameplay.Build(city);
 
         scene.Simulation.Log.For("scene").Debug($"The city stands: {scene.Objects.Count} objects, {meshes} merged meshes, {scene.NavMesh.TriangleCount} walkable triangles.");
 #if DEBUG

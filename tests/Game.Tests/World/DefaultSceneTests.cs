@@ -18,8 +18,6 @@ public class DefaultSceneTests
         Camera camera = Assert.Single(scene.FindObjectsOfType<Camera>());
         Assert.True(camera.CompareTag(Camera.MainCameraTag));
         Assert.Single(scene.FindObjectsOfType<Light>(), l => l.Type == LightType.Directional);
-        // The window opens there when no view is asked for.
-        Assert.Contains(scene.FindAllWithTag(CityTags.Viewpoint), v => v.Name == GameScenes.DefaultView);
         List<MeshRenderer> renderers = scene.FindObjectsOfType<MeshRenderer>();
         Assert.True(renderers.Count >= 4);
         // A lamp group that is dark this moment may hold no triangles; anything drawn has a material.

@@ -1,0 +1,94 @@
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game.Core;
+using PortCalder.Game.Economy;
+using PortCalder.Game.Platform.Character;
+using PortCalder.Game.UI;
+using PortCalder.Game.World.Plan;
+
+namespace PortCalder.Game.World.Build;
+
+/// <summary>
+/// The player at the city's start marker and what plays with them: the gameplay controller, the
+/// progress store, the follow camera on the main camera and the HUD, every reference set.
+/// </summary>
+internal static class Gameplay
+{
+    public const string PlayerName = "Player";
+    public const string TargetName = "Target";
+    public const string ControllerName = "GameControl";
+    public const string StoreName = "Save";
+
+    // Over the right shoulder, the player about two fifths of the picture's height.
+    private static readonly Vector3 ShoulderOffset = new(0.45f, 1.6f, 0f);
+    private const float CameraDistance = 3.4f;
+    private const float StartPitch = 12f;
+    private const float PlayerMass = 75f;
+
+    public static void Build(CityContext city)
+    {
+        Scene scene = city.Scene;
+        HudParts hud = Hud.Build(scene);
+        SceneObject player = BuildPlayer(city);
+
+        SceneObject hub = scene.Create(ControllerName);
+        hub.AddComponent<AudioSource>();
+        GameControl control = hub.AddComponent<GameControl>();
+        control.Player = player;
+        (control.getInVehicle, control.getInVehicle2, control.getOutVehicle, control.getOutVehicle2) =
+            (hud.GetIn.SceneObject, hud.GetIn2.SceneObject, hud.GetOut.SceneObject, hud.GetOut2.SceneObject);
+        (control.CrossHair, control.Dot, control.CrossHairShotgun) = (hud.CrossHair, hud.Dot, hud.CrossHairShotgun);
+        (control.PolicechaseHealth, control.stars, control.weaponChanger, control.VehicleCntrlPanel) =
+            (hud.ChaseMeter, hud.Stars, hud.WeaponWheel.SceneObject, hud.DrivingPanel);
+        (control.Text1, control.Text2, control.Text3, control.Text4, control.Text5) =
+            (hud.PickupTexts[0], hud.PickupTexts[1], hud.PickupTexts[2], hud.PickupTexts[3], hud.PickupTexts[4]);
+        hud.GetIn.OnClick.AddListener(control.GetInVehicle);
+        hud.GetIn2.OnClick.AddListener(control.GetInVehicle2);
+        hud.GetOut.OnClick.AddListener(control.GetOutVehicle);
+        hud.GetOut2.OnClick.AddListener(control.GetOutVehicle2);
+
+        SceneObject store = scene.Create(StoreName);
+        store.AddComponent<AudioSource>();
+        Save save = store.AddComponent<Save>();
+        (save.money_text, save.gem_text, save.mission_text) = (hud.Money, hud.Gems, hud.Missions);
+        (save.mission_image, save.no_reward_panel) = (hud.MissionMarker, hud.NoRewardPanel);
+
+        SceneObject eye = scene.Find(MarkerNames.MainCamera)!;
+        eye.AddComponent<CameraFar>();
+        PlayerCamera follow = eye.AddComponent<PlayerCamera>();
+        follow.target = player.Transform;
+        follow.lineOfSightMask = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Water);
+        follow.targetOffset = ShoulderOffset;
+        follow.cameraDistance = CameraDistance;
+        // Keyboard-and-mouse play looks with the mouse, so the pointer is taken.
+        follow.visibleMouseCursor = false;
+        follow.GamePlay = true;
+        // The orbit starts settled behind the player, looking a little down, rather than swinging round into place.
+        Marker start = city.Plan.Markers.PlayerStart;
+        eye.Transform.EulerAngles = new Vector3(StartPitch, start.Yaw, 0f);
+        (follow.xSmooth, follow.ySmooth, follow.distance) = (start.Yaw, StartPitch, CameraDistance);
+        follow.targetPos = new Vector3(0f, ShoulderOffset.Y, 0f);
+    }
+
+    private static SceneObject BuildPlayer(CityContext city)
+    {
+        Marker start = city.Plan.Markers.PlayerStart;
+        SceneObject player = city.Place(PlayerName, city.Scene.Create("Characters").Transform, start.Position);
+        player.Tag = CityTags.Player;
+        player.Layer = CityLayers.Player;
+        player.Transform.EulerAngles = new Vector3(0f, start.Yaw, 0f);
+        player.AddComponent<Rigidbody>().Mass = PlayerMass;
+        player.AddComponent<CapsuleCollider>();
+        player.AddComponent<Animator>();
+        player.AddComponent<ThirdPersonCharacter>();
+        player.AddComponent<ThirdPersonUserControl>();
+
+        // The mission body: checkpoints and mission markers look for it, at the player's height.
+        SceneObject target = city.Scene.Create(TargetName, player.Transform);
+        target.Tag = CityTags.Target;
+        target.Layer = CityLayers.Player;
+        var body = target.AddComponent<BoxCollider>();
+        (body.IsTrigger, body.Center, body.Size) = (true, new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 1.8f, 0.6f));
+        return player;
+    }
+}
