@@ -23,11 +23,30 @@ internal sealed class Shapes
         var crate = new MeshBuilder();
         BoxOn(crate, Vector3.Zero, Vector3.One, Palette.Hex(0x9a6b43));
         Crate = crate.ToMesh("crate");
+        var bin = new MeshBuilder();
+        Cylinder(bin, Vector3.Zero, 0.3f, 0.95f, Palette.Hex(0x2f5a3e));
+        Cylinder(bin, new Vector3(0f, 0.95f, 0f), 0.32f, 0.06f, Palette.Hex(0x24463a));
+        Bin = bin.ToMesh("bin");
+        Bench = BenchMesh();
     }
 
     /// <summary>Meshes for the loose barrels and crates, which each draw on their own.</summary>
     public Mesh Barrel { get; }
     public Mesh Crate { get; }
+
+    /// <summary>Street furniture a car can knock over, each an object of its own; the bench faces +z.</summary>
+    public Mesh Bin { get; }
+    public Mesh Bench { get; }
+
+    private Mesh BenchMesh()
+    {
+        Color wood = Palette.Hex(0x9a6b43), iron = Palette.Hex(0x34383d);
+        var b = new MeshBuilder();
+        Box(b, new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), wood);
+        Box(b, new Vector3(0f, 0.8f, -0.22f), new Vector3(1.8f, 0.4f, 0.06f), wood);
+        foreach (float side in (float[])[-0.75f, 0.75f]) BoxOn(b, new Vector3(side, 0f, 0f), new Vector3(0.08f, 0.45f, 0.45f), iron);
+        return b.ToMesh("bench");
+    }
 
     public void Box(MeshBuilder into, Vector3 centre, Vector3 size, Color colour, float yaw = 0f) =>
         into.Append(_box, Place(centre, size, yaw), colour);

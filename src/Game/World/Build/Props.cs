@@ -1,6 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Art;
+using PortCalder.Game.Core;
 using PortCalder.Game.World.Plan;
 
 namespace PortCalder.Game.World.Build;
@@ -13,6 +14,9 @@ namespace PortCalder.Game.World.Build;
 /// </summary>
 internal static class Props
 {
+    /// <summary>How far around a knock-over prop a car is felt coming.</summary>
+    private const float KnockReach = 0.8f;
+
     private static readonly Color Iron = Palette.Hex(0x34383d), Bark = Palette.Hex(0x6b4a32), Leaf = Palette.Hex(0x4f8a3c),
         Needle = Palette.Hex(0x2f5e3a), Wood = Palette.Hex(0x9a6b43), Stone = Palette.Hex(0xc9c2b2), Rock = Palette.Hex(0x8d8a84);
 
@@ -57,17 +61,10 @@ internal static class Props
                 break;
             }
             case PropKind.Bench:
-            {
-                MeshBuilder b = city.Static(area, at, CityLayers.Benches, CityTags.Untagged);
-                Vector3 back = -Forward(prop.Yaw) * 0.22f;
-                shapes.Box(b, at + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), Wood, prop.Yaw);
-                shapes.Box(b, at + new Vector3(0f, 0.8f, 0f) + back, new Vector3(1.8f, 0.4f, 0.06f), Wood, prop.Yaw);
-                foreach (float side in (float[])[-0.75f, 0.75f])
-                    shapes.BoxOn(b, at + Right(prop.Yaw) * side, new Vector3(0.08f, 0.45f, 0.45f), Iron, prop.Yaw);
+                KnockOver(city, area, prop, "Bench", shapes.Bench, CityLayers.Benches, new Vector3(1.8f, 1f, 0.55f));
                 break;
-            }
             case PropKind.Bin:
-                city.Shapes.Cylinder(city.Static(area, at, CityLayers.StreetClutter, CityTags.Untagged), at, 0.3f, 0.95f, Palette.Hex(0x2f5a3e));
+                KnockOver(city, area, prop, "Bin", shapes.Bin, CityLayers.StreetClutter, new Vector3(0.6f, 1f, 0.6f));
                 break;
             case PropKind.Hydrant:
             {
@@ -120,6 +117,23 @@ internal static class Props
             city.Shapes.Cylinder(b, at + new Vector3(MathF.Cos(a) * 4.4f, 0.8f, MathF.Sin(a) * 4.4f), 0.15f, 3.2f, Palette.Hex(0xeeeae0));
         }
         city.Shapes.Cone(b, at + new Vector3(0f, 4f, 0f), 5.6f, 2.4f, Palette.Hex(0x5d7f6e));
+    }
+
+    /// <summary>
+    /// Furniture a car knocks over: an object of its own, solid where it stands, with a wider volume
+    /// around it so the car is noticed before it touches.
+    /// </summary>
+    private static void KnockOver(CityContext city, Transform area, Prop prop, string name, Mesh mesh, int layer, Vector3 size)
+    {
+        SceneObject obj = city.Place(name, area, prop.Position);
+        obj.Transform.EulerAngles = new Vector3(0f, prop.Yaw, 0f);
+        obj.Layer = layer;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Materials.Add(city.Materials.Plain);
+        Solids.AddBox(obj, new Vector3(0f, size.Y / 2f, 0f), size);
+        Solids.Trigger(obj, size + new Vector3(KnockReach, 0.2f, KnockReach), new Vector3(0f, size.Y / 2f, 0f));
+        obj.AddComponent<AddRig>();
     }
 
     /// <summary>A barrel or crate of its own, tagged for what a shot hits; it gets its body with the physics.</summary>
