@@ -4,10 +4,7 @@ using System.Text.RegularExpressions;
 namespace PortCalder.Desktop.Tests.Readme;
 
 /// <summary>One command the README tells a reader to type, and the exit code it promises.</summary>
-public readonly record struct ReadmeCommand(string Text, int ExpectedExit)
-{
-    public override string ToString() => Text;
-}
+public readonly record struct ReadmeCommand(string Text, int ExpectedExit);
 
 /// <summary>
 /// Finds the commands in the README: every line of its shell code blocks (a trailing comment may
