@@ -6,14 +6,17 @@ namespace PortCalder.Desktop.Rendering;
 /// <summary>
 /// The shader the world is drawn with: a directional sun, hemispheric ambient (sky above, ground
 /// below), vertex colour × material colour × texture, a glow, and fog that reaches the sky colour
-/// at the camera's far clip so nothing pops out of view. Two programs share the lighting: one
+/// at the camera's draw distance so nothing pops out of view. Two programs share the lighting: one
 /// draws a single mesh with its colour in a uniform, the other draws many copies of a mesh in one
 /// call, each copy's colour riding in the unused bottom row of its model matrix (see <see cref="Pack"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>Fog begins at this fraction of the far clip.</summary>
-    public const float FogStartFraction = 0.2f;
+    /// <summary>
+    /// Fog begins at this fraction of the draw distance: late enough that what the camera draws
+    /// reads clearly through most of its reach, early enough to fade the last of it into the sky.
+    /// </summary>
+    public const float FogStartFraction = 0.5f;
     /// <summary>Ambient light from above, as a fraction of the sky colour.</summary>
     public const float SkyAmbient = 0.6f;
     /// <summary>Ambient light from below, bounced off the ground: grey, as a fraction of the sky's brightness.</summary>
@@ -169,14 +172,14 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Everything that holds for one camera's pass, in the frame the meshes are drawn in.</summary>
-    public void SetFrame(Vector3 cameraPosition, Vector3 sky, float farClip, Vector3 lightDirection, Vector3 lightColor)
+    public void SetFrame(Vector3 cameraPosition, Vector3 sky, float drawDistance, Vector3 lightDirection, Vector3 lightColor)
     {
         float skyBrightness = Vector3.Dot(sky, new Vector3(0.2126f, 0.7152f, 0.0722f));
         foreach (Program p in (ReadOnlySpan<Program>)[_single, _instanced])
         {
             p.Set(p.CameraPosition, cameraPosition);
             p.Set(p.FogColor, sky);
-            Raylib.SetShaderValue(p.Shader, p.FogRange, new Vector2(farClip * FogStartFraction, farClip), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(p.Shader, p.FogRange, new Vector2(drawDistance * FogStartFraction, drawDistance), ShaderUniformDataType.Vec2);
             p.Set(p.SkyAmbient, sky * SkyAmbient);
             p.Set(p.GroundAmbient, new Vector3(skyBrightness * GroundAmbient));
             p.Set(p.LightDirection, lightDirection);

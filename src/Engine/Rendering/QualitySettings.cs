@@ -19,8 +19,8 @@ public sealed class QualitySettings
 
     private static readonly QualityLevel[] Levels =
     [
-        new("Low", DrawDistance: 500f, Shadows: false, Msaa: 0, ParticleBudget: 600),
-        new("Medium", DrawDistance: 650f, Shadows: true, Msaa: 2, ParticleBudget: 2000),
+        new("Low", DrawDistance: 1000f, Shadows: false, Msaa: 0, ParticleBudget: 600),
+        new("Medium", DrawDistance: 1500f, Shadows: true, Msaa: 2, ParticleBudget: 2000),
         new("High", DrawDistance: float.PositiveInfinity, Shadows: true, Msaa: 4, ParticleBudget: 5000),
     ];
 
