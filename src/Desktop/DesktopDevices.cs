@@ -10,7 +10,7 @@ namespace PortCalder.Desktop;
 
 /// <summary>
 /// Everything of the desktop around the picture, for one open window: the input devices, the
-/// window's mode, sound, F12 screenshots and the F3 debug view. The window loop calls it before
+/// window's mode, sound, F12 screenshots, F4 free flight and the F3 debug view. The window loop calls it before
 /// each frame, after the frame is drawn, and after the frame ends.
 /// </summary>
 internal sealed class DesktopDevices : IDisposable
@@ -45,6 +45,7 @@ internal sealed class DesktopDevices : IDisposable
         _input.Feed(_simulation.Input, deltaTime);
         if (_input.Keys.ToggleFullscreen) _window.Toggle();
         if (_input.Keys.Screenshot) _screenshots.Requested = true;
+        if (_input.Keys.ToggleFreeFlight && _simulation.ActiveScene is { } scene) ViewpointStart.ToggleFreeFlight(scene);
         if (_input.Keys.ToggleDebug)
         {
             _debug.Toggle();

@@ -24,15 +24,31 @@ internal static class ViewpointStart
             return $"The scene '{scene.Name}' has no viewpoint named '{name}'; {known}.";
         }
 
+        Fly(scene, view.Transform, GameCamera(scene));
+        return null;
+    }
+
+    /// <summary>Free flight from wherever the scene's camera is, or back to the scene's camera.</summary>
+    public static void ToggleFreeFlight(Scene scene)
+    {
+        if (scene.Find(CameraName) is { } flying)
+        {
+            scene.Destroy(flying);
+            return;
+        }
         Camera? game = GameCamera(scene);
+        if (game is not null) Fly(scene, game.Transform, game);
+    }
+
+    private static void Fly(Scene scene, Transform from, Camera? game)
+    {
         SceneObject obj = scene.Create(CameraName);
         obj.Tag = Camera.MainCameraTag;
-        obj.Transform.SetPositionAndRotation(view.Transform.Position, view.Transform.Rotation);
+        obj.Transform.SetPositionAndRotation(from.Position, from.Rotation);
         Camera camera = obj.AddComponent<Camera>();
         if (game is not null) CopyLens(game, camera);
         camera.Depth = TopDepth(scene) + 1f;
         obj.AddComponent<FreeFlyCamera>();
-        return null;
     }
 
     /// <summary>The view sees the scene as the scene's own camera would from there.</summary>

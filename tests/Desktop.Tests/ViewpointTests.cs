@@ -55,6 +55,28 @@ public class ViewpointTests
     }
 
     [Fact]
+    public void Free_flight_starts_where_the_scenes_camera_is_and_the_second_press_hands_the_view_back()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("x");
+        SceneObject cam = scene.Create("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(7, 2, -4);
+        Camera camera = cam.AddComponent<Camera>();
+        sim.Step();
+
+        ViewpointStart.ToggleFreeFlight(scene);
+        sim.Step();
+        Camera flying = Assert.IsType<Camera>(scene.MainCamera);
+        Assert.NotSame(camera, flying);
+        Assert.Equal(new Vector3(7, 2, -4), flying.Transform.Position);
+
+        ViewpointStart.ToggleFreeFlight(scene);
+        sim.Step();
+        Assert.Same(camera, scene.MainCamera);
+    }
+
+    [Fact]
     public void A_scene_without_a_main_camera_gets_one_at_the_viewpoint()
     {
         using var sim = new Simulation();

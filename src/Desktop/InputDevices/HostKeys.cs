@@ -2,12 +2,13 @@ using PortCalder.Engine;
 
 namespace PortCalder.Desktop.InputDevices;
 
-/// <summary>The keys the program itself answers, whatever the game does with them: F3 debug view, F11 or Alt+Enter fullscreen, F12 screenshot.</summary>
+/// <summary>The keys the program itself answers, whatever the game does with them: F3 debug view, F4 free flight, F11 or Alt+Enter fullscreen, F12 screenshot.</summary>
 internal sealed class HostKeys
 {
     private readonly bool[] _was = new bool[DeviceReadings.KeyCount];
 
     public bool ToggleDebug { get; private set; }
+    public bool ToggleFreeFlight { get; private set; }
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
 
@@ -15,6 +16,7 @@ internal sealed class HostKeys
     {
         bool alt = r.Key(Key.LeftAlt) || r.Key(Key.RightAlt);
         ToggleDebug = Pressed(r, Key.F3);
+        ToggleFreeFlight = Pressed(r, Key.F4);
         ToggleFullscreen = Pressed(r, Key.F11) | (Pressed(r, Key.Enter) && alt);
         Screenshot = Pressed(r, Key.F12);
     }
