@@ -1,0 +1,86 @@
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game.Art;
+using PortCalder.Game.Art.People;
+using PortCalder.Game.Platform.Character;
+using P = PortCalder.Game.Platform.Character.AnimatorParameters;
+
+namespace PortCalder.Game.DevScenes;
+
+/// <summary>
+/// People to look at: a row in front of the camera holding one pose each (standing, walking and
+/// running on the spot, crouching, punching, seated at a wheel, swimming, dead), and behind them a
+/// lane of passers-by of random looks walking and running across the view for real.
+/// </summary>
+public static class PeopleScene
+{
+    public const string SceneName = "People";
+    private const float Spacing = 1.5f;
+
+    public static void Build(Scene scene)
+    {
+        SceneObject ground = scene.Create("Ground");
+        MeshRenderer floor = ground.AddComponent<MeshRenderer>();
+        floor.Mesh = Mesh.Plane(80f, 80f);
+        floor.Materials.Add(new Material(Palette.Pavement) { Name = "pavement" });
+
+        SceneObject sun = scene.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.88f);
+
+        SceneObject cam = scene.Create("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0f, 1.9f, -7.5f);
+        cam.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FarClip = 120f;
+        camera.BackgroundColor = new Color(0.62f, 0.76f, 0.9f);
+        cam.AddComponent<CardCaption>().Caption = "PEOPLE";
+
+        AnimatorController general = PlayerControllers.General;
+        Pose(scene, 0, "Idle", PersonLook.Player, general);
+        Pose(scene, 1, "Walk", PersonLook.FromSeed(11), general, floats: [(P.Forward, 0.5f)]);
+        Pose(scene, 2, "Run", PersonLook.FromSeed(12), general, floats: [(P.Forward, 1f)]);
+        Pose(scene, 3, "Crouch", PersonLook.FromSeed(13), general, bools: [(P.Crouch, true)]);
+        Pose(scene, 4, "Punch", PersonLook.FromSeed(14), general).RepeatTrigger = P.Punch;
+        Pose(scene, 5, "Driving", PersonLook.FromSeed(15), general, floats: [(P.CarStatus, 4f)], bools: [(P.DriveCar, true)]).PlayOnStart = CharacterStates.DriveCar;
+        Pose(scene, 6, "Swim", PersonLook.FromSeed(16), PlayerControllers.Swimming, floats: [(P.Forward, 0.5f)]);
+        Pose(scene, 7, "Dead", PersonLook.FromSeed(17), general, bools: [(P.PlayerHealth, true)]);
+
+        Passer(scene, 0, PersonLook.FromSeed(21), 1.5f, PlayerControllers.Pedestrian, 0.5f);
+        Passer(scene, 1, PersonLook.FromSeed(22), 4.2f, PlayerControllers.Pedestrian, 1f);
+        Passer(scene, 2, PersonLook.FromSeed(23), 1.7f, PlayerControllers.Pedestrian, 0.5f);
+        Passer(scene, 3, PersonLook.FromSeed(24), 6.2f, PlayerControllers.Pedestrian, 1.5f);
+    }
+
+    private static PosePuppet Pose(Scene scene, int slot, string name, PersonLook look, AnimatorController controller,
+                                   (string, float)[]? floats = null, (string, bool)[]? bools = null)
+    {
+        SceneObject person = PersonBuilder.Build(scene, look, name);
+        person.Transform.Position = new Vector3((slot - 3.5f) * Spacing, 0f, 0f);
+        person.Transform.EulerAngles = new Vector3(0f, 215f, 0f);
+        // --view NAME looks at one of them from close by.
+        SceneObject view = scene.Create(name.ToLowerInvariant());
+        view.Tag = GameScenes.ViewpointTag;
+        view.Transform.Position = person.Transform.Position + new Vector3(0.8f, 1.3f, -2.6f);
+        view.Transform.EulerAngles = new Vector3(10f, -15f, 0f);
+        var puppet = person.AddComponent<PosePuppet>();
+        puppet.Controller = controller;
+        puppet.Floats.AddRange(floats ?? []);
+        puppet.Bools.AddRange(bools ?? []);
+        return puppet;
+    }
+
+    /// <summary>A passer-by crossing the view from left to right in a lane behind the row.</summary>
+    private static void Passer(Scene scene, int lane, PersonLook look, float speed, AnimatorController controller, float forward)
+    {
+        SceneObject person = PersonBuilder.Build(scene, look, $"Passer {lane}");
+        person.Transform.Position = new Vector3(-9f + lane * 3.1f, 0f, 3f + lane * 1.2f);
+        person.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var puppet = person.AddComponent<PosePuppet>();
+        puppet.Controller = controller;
+        puppet.Floats.Add((P.Forward, forward));
+        var stroll = person.AddComponent<Stroll>();
+        (stroll.Speed, stroll.LaneLength) = (speed, 18f - lane * 3.1f);
+    }
+}
