@@ -73,7 +73,7 @@ public sealed partial class PoseLibrary
     /// <summary>A right jab from a guard: out by <see cref="PunchReach"/>, back by <see cref="PunchRecovered"/>.</summary>
     private void Punch(BodyPose pose, float t)
     {
-        float jab = Ease(t, 0.12f, PunchReach) * (1f - Ease(t, 0.45f, PunchRecovered + 0.1f));
+        float jab = Ease(t, 0.12f, PunchReach) * (1f - Ease(t, 0.4f, PunchRecovered));
         pose.Rest(_body);
         pose.HipsPosition = new Vector3(0f, _body.HipsHeight - 0.05f * _body.Scale, 0f);
         pose.Set(BodyPart.Hips, 0f, 10f - 12f * jab);

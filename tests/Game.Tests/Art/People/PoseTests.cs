@@ -2,6 +2,7 @@ using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Art.People;
 using PortCalder.Game.Platform.Character;
+using PortCalder.Game.Tests.Platform.Character;
 using P = PortCalder.Game.Platform.Character.AnimatorParameters;
 
 namespace PortCalder.Game.Tests.Art.People;
@@ -89,8 +90,8 @@ public class PoseTests
         string where = "";
         foreach (string line in script)
         {
-            int frames = line.StartsWith("wait ") ? (int)MathF.Round(float.Parse(line[5..]) * 60f) : 1;
-            if (!line.StartsWith("wait ")) Apply(stage.Animator, line);
+            int frames = AnimatorScript.Frames(line);
+            if (!line.StartsWith("wait ")) AnimatorScript.Apply(stage.Animator, line);
             for (int i = 0; i < frames; i++)
             {
                 stage.Step(Speed(stage.Animator));
@@ -110,26 +111,4 @@ public class PoseTests
     private static float Speed(Animator a) => a.CurrentStateName is CharacterStates.Idle or CharacterStates.Punch or CharacterStates.CrouchIdle
         ? 0f
         : a.GetFloat(P.Forward) switch { >= 1f => 4.5f, >= 0.5f => 1.6f, _ => 0f };
-
-    /// <summary>"Name=value" sets a parameter, "Name!" a trigger, "play State" plays it, "restart" restarts, "controller Name" swaps.</summary>
-    internal static void Apply(Animator a, string line)
-    {
-        if (line.StartsWith("play ")) { a.Play(line[5..]); return; }
-        if (line == "restart") { a.Restart(); return; }
-        if (line.StartsWith("controller "))
-        {
-            a.Controller = line[11..] switch
-            {
-                "Shooting" => PlayerControllers.Shooting,
-                "Swimming" => PlayerControllers.Swimming,
-                "Pedestrian" => PlayerControllers.Pedestrian,
-                _ => PlayerControllers.General,
-            };
-            return;
-        }
-        if (line.EndsWith('!')) { a.SetTrigger(line[..^1]); return; }
-        string[] kv = line.Split('=');
-        if (bool.TryParse(kv[1], out bool b)) a.SetBool(kv[0], b);
-        else a.SetFloat(kv[0], float.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
-    }
 }
