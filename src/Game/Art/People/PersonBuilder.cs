@@ -6,7 +6,8 @@ namespace PortCalder.Game.Art.People;
 /// <summary>
 /// Builds a person: a root standing on the ground, facing +z, carrying an <see cref="Animator"/>
 /// (give it a controller), the <see cref="PersonRig"/> that poses it and its <see cref="Ragdoll"/>;
-/// below it the hips, torso, head and limbs, each with its own mesh.
+/// below it the hips, torso, head and limbs, each with its own mesh. Built under a parent that
+/// already has an animator (a character's own object), the person is posed by that one instead.
 /// </summary>
 public static class PersonBuilder
 {
@@ -20,21 +21,45 @@ public static class PersonBuilder
         SceneObject root = scene.Create(name, parent);
         // Built inactive, so each part's components switch on once, in their final places.
         root.SetActive(false);
-        root.AddComponent<Animator>();
+        if (parent?.SceneObject.GetComponentInParent<Animator>() is null) root.AddComponent<Animator>();
         var material = new Material(Color.White) { Name = name };
 
+        var meshes = new Mesh[BodyPose.PartCount];
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = PersonMeshes.For((BodyPart)i, look, body);
         var parts = new Transform[BodyPose.PartCount];
+        Skeleton(scene, root.Transform, body, meshes, material, parts);
+        var rig = root.AddComponent<PersonRig>();
+        rig.Setup(body, parts);
+
+        // The limp twin: the same shapes, each main part its own body, nested only where a part rides on another.
+        SceneObject limp = scene.Create("Ragdoll", root.Transform);
+        limp.SetActive(false);
+        var bones = new Transform[BodyPose.PartCount];
+        Skeleton(scene, limp.Transform, body, meshes, material, bones);
+        foreach (BodyPart part in (BodyPart[])[BodyPart.Torso, BodyPart.UpperArmLeft, BodyPart.LowerArmLeft, BodyPart.UpperArmRight,
+                                               BodyPart.LowerArmRight, BodyPart.UpperLegLeft, BodyPart.LowerLegLeft, BodyPart.UpperLegRight, BodyPart.LowerLegRight])
+            bones[(int)part].SetParent(limp.Transform, keepWorldPose: true);
+        var ragdoll = root.AddComponent<Ragdoll>();
+        ragdoll.Setup(rig, limp, bones);
+        AddBones(ragdoll, bones, body, look);
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>Hips, torso, head and limbs below <paramref name="under"/>, each hanging from its joint with its own mesh.</summary>
+    private static void Skeleton(Scene scene, Transform under, Proportions body, Mesh[] meshes, Material material, Transform[] parts)
+    {
         Transform Part(BodyPart part, Transform on, Vector3 at)
         {
             SceneObject o = scene.Create(part.ToString(), on);
             o.Transform.LocalPosition = at;
             MeshRenderer r = o.AddComponent<MeshRenderer>();
-            r.Mesh = PersonMeshes.For(part, look, body);
+            r.Mesh = meshes[(int)part];
             r.Materials.Add(material);
             return parts[(int)part] = o.Transform;
         }
 
-        Transform hips = Part(BodyPart.Hips, root.Transform, body.HipsRest);
+        Transform hips = Part(BodyPart.Hips, under, body.HipsRest);
         Transform torso = Part(BodyPart.Torso, hips, body.Waist);
         Part(BodyPart.Head, torso, body.Neck);
         foreach (Side side in (Side[])[Side.Left, Side.Right])
@@ -47,14 +72,6 @@ public static class PersonBuilder
             Transform lowerLeg = Part(Limbs.Shin(side), upperLeg, new Vector3(0f, -body.UpperLeg, 0f));
             Part(Limbs.Foot(side), lowerLeg, new Vector3(0f, -body.LowerLeg, 0f));
         }
-
-        var rig = root.AddComponent<PersonRig>();
-        rig.Setup(body, parts);
-        var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.Setup(rig);
-        AddBones(ragdoll, parts, body, look);
-        root.SetActive(true);
-        return root;
     }
 
     /// <summary>Bodies for the parts that carry weight; the head, hands and feet ride on their parents.</summary>

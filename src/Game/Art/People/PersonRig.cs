@@ -98,7 +98,7 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
         float speed = StrideSpeed(animator, kind, dt);
         if (PoseKinds.Steps(kind)) _phase = Wrap(_phase + MathF.Sign(speed) * Gait.Cadence(speed) * dt);
         _style += (speed - _style) * (1f - MathF.Exp(-dt / StyleSmoothing));
-        bool pistol = kind is PoseKind.AimMove or PoseKind.Shoot && animator.GetBool(AnimatorParameters.PistolAim);
+        bool pistol = kind is PoseKind.AimMove or PoseKind.Shoot && HoldsPistol(animator);
         _library.Write(kind, _current, new PoseInput(Held(state, time), _phase, speed, _style, pistol));
 
         if (animator.PreviousState is { } previous)
@@ -159,6 +159,10 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
         }
         return !state.Loop && time < _lastTime - 1e-4f;
     }
+
+    /// <summary>The player's gun is a pistol when "PistolAim" says so; passers-by only ever carry pistols.</summary>
+    private static bool HoldsPistol(Animator animator) =>
+        animator.Controller?.IndexOf(AnimatorParameters.PistolAim) is not >= 0 || animator.GetBool(AnimatorParameters.PistolAim);
 
     private static PoseKind KindOf(AnimatorState state, ref AnimatorState? cachedFor, ref PoseKind cached)
     {

@@ -8,7 +8,7 @@ namespace PortCalder.Game.Tests.Art.People;
 public class RagdollTests
 {
     [Fact]
-    public void Until_enabled_every_bone_is_kinematic_with_its_collider_off_and_the_rig_poses_the_body()
+    public void Until_enabled_every_bone_is_kinematic_with_its_collider_off_and_out_of_the_world_while_the_rig_poses_the_body()
     {
         using var stage = new PersonStage(PlayerControllers.General);
         Ragdoll ragdoll = stage.Person.GetComponent<Ragdoll>()!;
@@ -18,6 +18,7 @@ public class RagdollTests
         Assert.Equal(10, ragdoll.Bodies.Count);
         Assert.All(ragdoll.Bodies, b => Assert.True(b.IsKinematic, $"{b.Name} is simulated"));
         Assert.All(stage.Person.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled, $"{c.Name}'s collider is on"));
+        Assert.All(ragdoll.Bodies, b => Assert.False(b.SceneObject.ActiveInHierarchy));
         Assert.False(ragdoll.IsLimp);
         // The legs are walking, not hanging.
         Assert.True(Mathf.Angle(Quaternion.Identity, stage.Part(BodyPart.UpperLegLeft).LocalRotation) > 5f);
@@ -41,10 +42,29 @@ public class RagdollTests
         Assert.All(ragdoll.Bodies, b => Assert.False(b.IsKinematic));
         Assert.All(ragdoll.Colliders, c => Assert.True(c.Enabled));
         Assert.False(stage.Rig.Enabled);
-        float head = stage.Part(BodyPart.Head).Position.Y;
+        Assert.False(stage.Part(BodyPart.Hips).SceneObject.ActiveInHierarchy);
+        float head = ragdoll.Bone(BodyPart.Head).Position.Y;
         Assert.True(head < standing - 0.8f, $"the head is still {head:F2} m up");
         foreach (BodyPart part in Enum.GetValues<BodyPart>())
-            Assert.True(stage.Part(part).Position.Y > -0.15f, $"{part} sank through the ground to {stage.Part(part).Position.Y:F2}");
+            Assert.True(ragdoll.Bone(part).Position.Y > -0.15f, $"{part} sank through the ground to {ragdoll.Bone(part).Position.Y:F2}");
+    }
+
+    [Fact]
+    public void Enabled_each_limp_part_starts_where_its_posed_twin_stood()
+    {
+        using var stage = new PersonStage(PlayerControllers.General);
+        Ragdoll ragdoll = stage.Person.GetComponent<Ragdoll>()!;
+        stage.Animator.SetFloat(AnimatorParameters.Forward, 1f);
+        stage.Run(1f, 4.5f);
+        var posed = Enum.GetValues<BodyPart>().ToDictionary(p => p, p => (stage.Part(p).Position, stage.Part(p).Rotation));
+
+        ragdoll.EnableRagdoll();
+
+        foreach ((BodyPart part, (Vector3 at, Quaternion turned)) in posed)
+        {
+            Assert.True(Vector3.Distance(at, ragdoll.Bone(part).Position) < 1e-3f, $"{part} moved on going limp");
+            Assert.True(Mathf.Angle(turned, ragdoll.Bone(part).Rotation) < 0.5f, $"{part} turned on going limp");
+        }
     }
 
     [Fact]
@@ -52,11 +72,9 @@ public class RagdollTests
     {
         using var stage = new PersonStage(PlayerControllers.General);
         Ragdoll ragdoll = stage.Person.GetComponent<Ragdoll>()!;
-        Vector3 restForearm = stage.Part(BodyPart.LowerArmLeft).LocalPosition;
         stage.Run(0.2f);
         ragdoll.EnableRagdoll();
         stage.Run(1f);
-        Assert.NotEqual(restForearm, stage.Part(BodyPart.LowerArmLeft).LocalPosition);
 
         ragdoll.DisableRagdoll();
         stage.Run(0.5f);
@@ -64,7 +82,8 @@ public class RagdollTests
         Assert.All(ragdoll.Bodies, b => Assert.True(b.IsKinematic));
         Assert.All(ragdoll.Colliders, c => Assert.False(c.Enabled));
         Assert.True(stage.Rig.Enabled);
-        Assert.True(Vector3.Distance(restForearm, stage.Part(BodyPart.LowerArmLeft).LocalPosition) < 1e-4f);
+        Assert.True(stage.Part(BodyPart.Hips).SceneObject.ActiveInHierarchy);
+        Assert.False(ragdoll.Bone(BodyPart.Hips).SceneObject.ActiveInHierarchy);
         Assert.InRange(stage.Part(BodyPart.Head).Position.Y, 1.4f, 1.8f);
     }
 }
