@@ -16,6 +16,8 @@ public static class PeopleScene
 {
     public const string SceneName = "People";
     private const float Spacing = 1.5f;
+    // The row turns a little from the camera, so the walkers' strides read from the side.
+    private const float Facing = 215f;
 
     public static void Build(Scene scene)
     {
@@ -45,6 +47,8 @@ public static class PeopleScene
         Pose(scene, 4, "Punch", PersonLook.FromSeed(14), general).RepeatTrigger = P.Punch;
         Pose(scene, 5, "Driving", PersonLook.FromSeed(15), general, floats: [(P.CarStatus, 4f)], bools: [(P.DriveCar, true)]).PlayOnStart = CharacterStates.DriveCar;
         Pose(scene, 6, "Swim", PersonLook.FromSeed(16), PlayerControllers.Swimming, floats: [(P.Forward, 0.5f)]);
+        Prop(scene, "Water", Mesh.Box(new Vector3(1.3f, 0.04f, 2.6f)), new Color(0.25f, 0.55f, 0.75f), 6, new Vector3(0f, PoseLibrary.SwimShoulderHeight - 0.04f, -0.5f));
+        Prop(scene, "Seat", Mesh.Box(new Vector3(0.5f, 0.36f, 0.5f)), new Color(0.25f, 0.25f, 0.28f), 5, new Vector3(0f, 0.18f, -0.05f));
         Pose(scene, 7, "Dead", PersonLook.FromSeed(17), general, bools: [(P.PlayerHealth, true)]);
 
         Passer(scene, 0, PersonLook.FromSeed(21), 1.5f, PlayerControllers.Pedestrian, 0.5f);
@@ -57,18 +61,31 @@ public static class PeopleScene
                                    (string, float)[]? floats = null, (string, bool)[]? bools = null)
     {
         SceneObject person = PersonBuilder.Build(scene, look, name);
-        person.Transform.Position = new Vector3((slot - 3.5f) * Spacing, 0f, 0f);
-        person.Transform.EulerAngles = new Vector3(0f, 215f, 0f);
+        person.Transform.Position = Slot(slot);
+        person.Transform.EulerAngles = new Vector3(0f, Facing, 0f);
         // --view NAME looks at one of them from close by.
         SceneObject view = scene.Create(name.ToLowerInvariant());
         view.Tag = GameScenes.ViewpointTag;
-        view.Transform.Position = person.Transform.Position + new Vector3(0.8f, 1.3f, -2.6f);
-        view.Transform.EulerAngles = new Vector3(10f, -15f, 0f);
+        view.Transform.Position = person.Transform.Position + new Vector3(0f, 1.4f, -2.8f);
+        view.Transform.EulerAngles = new Vector3(12f, 0f, 0f);
         var puppet = person.AddComponent<PosePuppet>();
         puppet.Controller = controller;
         puppet.Floats.AddRange(floats ?? []);
         puppet.Bools.AddRange(bools ?? []);
         return puppet;
+    }
+
+    private static Vector3 Slot(int slot) => new((slot - 3.5f) * Spacing, 0f, 0f);
+
+    /// <summary>A plain box by one of the row, placed in that person's own axes: the water a swimmer lies in, the seat a driver sits on.</summary>
+    private static void Prop(Scene scene, string name, Mesh mesh, Color colour, int slot, Vector3 offset)
+    {
+        SceneObject prop = scene.Create(name);
+        prop.Transform.Position = Slot(slot) + Vector3.Transform(offset, Euler.ToQuaternion(0f, Facing, 0f));
+        prop.Transform.EulerAngles = new Vector3(0f, Facing, 0f);
+        MeshRenderer r = prop.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Materials.Add(new Material(colour) { Name = name });
     }
 
     /// <summary>A passer-by crossing the view from left to right in a lane behind the row.</summary>

@@ -27,7 +27,6 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
     private static readonly (float Forward, float Speed)[] NominalSpeeds = [(0f, 0f), (0.5f, 1.6f), (1f, 4.5f), (1.5f, 6.2f)];
 
     private readonly Transform[] _parts = new Transform[BodyPose.PartCount];
-    private readonly Vector3[] _restPositions = new Vector3[BodyPose.PartCount];
     private readonly BodyPose _current = new();
     private readonly BodyPose _previous = new();
     private readonly BodyPose _drawn = new();
@@ -68,11 +67,7 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
     {
         Body = body;
         _library = new PoseLibrary(body);
-        for (int i = 0; i < BodyPose.PartCount; i++)
-        {
-            _parts[i] = parts[i];
-            _restPositions[i] = parts[i].LocalPosition;
-        }
+        Array.Copy(parts, _parts, BodyPose.PartCount);
         _drawn.Rest(body);
     }
 
@@ -127,10 +122,9 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
         _lastTime = time;
     }
 
-    /// <summary>Puts every part back at its place on its parent, as after a ragdoll fall, and stands.</summary>
+    /// <summary>Stands the person at rest and forgets the playback followed so far, as when it gets up from a ragdoll fall.</summary>
     public void ResetPose()
     {
-        for (int i = 0; i < BodyPose.PartCount; i++) _parts[i].LocalPosition = _restPositions[i];
         _drawn.Rest(Body);
         Apply(_drawn);
         _lastState = null;

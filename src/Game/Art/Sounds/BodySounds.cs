@@ -20,11 +20,7 @@ public static class BodySounds
         Synth.HighPass(b, 500f);
         Synth.LowPass(b, 2600f);
         Synth.Envelope(b, 0.06f, 0.08f, 0.5f, 0.12f);
-        float[] scuff = Synth.Buffer(0.06f);
-        Synth.Noise(scuff, 1f, seed: 42);
-        Synth.LowPass(scuff, 3000f);
-        Synth.Envelope(scuff, 0.002f, 0.02f, 0.2f, 0.03f);
-        Synth.Mix(b, scuff, 0.8f);
+        Synth.Mix(b, Bursts.Make(0.06f, 42, 3000f, 0.002f, 0.02f, 0.2f, 0.03f), 0.8f);
         Synth.Normalize(b, 0.6f);
         return new AudioClip("jump", b);
     }
@@ -34,11 +30,7 @@ public static class BodySounds
         float[] b = Synth.Buffer(0.3f);
         Synth.Sweep(b, Waveform.Sine, 140f, 45f, 1f);
         Synth.Envelope(b, 0.002f, 0.06f, 0.35f, 0.15f);
-        float[] grit = Synth.Buffer(0.12f);
-        Synth.Noise(grit, 1f, seed: 43);
-        Synth.LowPass(grit, 900f);
-        Synth.Envelope(grit, 0.001f, 0.03f, 0.25f, 0.06f);
-        Synth.Mix(b, grit, 0.7f);
+        Synth.Mix(b, Bursts.Make(0.12f, 43, 900f, 0.001f, 0.03f, 0.25f, 0.06f), 0.7f);
         Synth.Saturate(b, 1.5f);
         Synth.Normalize(b, 0.8f);
         return new AudioClip("land", b);

@@ -39,11 +39,8 @@ public static class Footsteps
     /// <summary>A heel's scuff and a soft thud of the body's weight behind it.</summary>
     private static float[] Pavement(int take)
     {
-        float[] b = Synth.Buffer(0.13f);
-        Synth.Noise(b, 1f, seed: 100 + take);
-        Synth.LowPass(b, 2200f + 300f * take);
+        float[] b = Bursts.Make(0.13f, 100 + take, 2200f + 300f * take, 0.002f, 0.025f, 0.2f, 0.08f);
         Synth.HighPass(b, 250f);
-        Synth.Envelope(b, 0.002f, 0.025f, 0.2f, 0.08f);
         float[] thud = Synth.Buffer(0.1f);
         Synth.Sweep(thud, Waveform.Sine, 110f + 8f * take, 60f, 1f);
         Synth.Envelope(thud, 0.003f, 0.03f, 0.3f, 0.06f);
@@ -70,11 +67,7 @@ public static class Footsteps
     private static float[] Metal(int take)
     {
         float[] b = Synth.Buffer(0.35f);
-        float[] knock = Synth.Buffer(0.05f);
-        Synth.Noise(knock, 1f, seed: 300 + take);
-        Synth.LowPass(knock, 1800f);
-        Synth.Envelope(knock, 0.001f, 0.012f, 0.15f, 0.03f);
-        Synth.Mix(b, knock, 1f);
+        Synth.Mix(b, Bursts.Make(0.05f, 300 + take, 1800f, 0.001f, 0.012f, 0.15f, 0.03f));
         float detune = 1f + 0.03f * take;
         (float hz, float gain, float halfLife)[] partials = [(310f, 0.5f, 0.05f), (847f, 0.3f, 0.04f), (1520f, 0.18f, 0.03f), (2390f, 0.1f, 0.02f)];
         foreach ((float hz, float gain, float halfLife) in partials)
