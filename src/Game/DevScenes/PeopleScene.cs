@@ -8,9 +8,10 @@ using P = PortCalder.Game.Platform.Character.AnimatorParameters;
 namespace PortCalder.Game.DevScenes;
 
 /// <summary>
-/// People to look at: a row in front of the camera holding one pose each (standing, walking and
-/// running on the spot, crouching, punching, seated at a wheel, swimming, dead), and behind them a
-/// lane of passers-by of random looks walking and running across the view for real.
+/// People to look at: two rows in front of the camera holding one pose each (standing, walking
+/// and running on the spot, crouching, punching, seated at a wheel, swimming, dead; jumping,
+/// falling, talking, aiming a pistol and a rifle, shooting, fleeing, riding a motorbike), and
+/// behind them a lane of passers-by of random looks walking and running across the view for real.
 /// </summary>
 public static class PeopleScene
 {
@@ -32,8 +33,8 @@ public static class PeopleScene
 
         SceneObject cam = scene.Create("Main Camera");
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0f, 1.9f, -7.5f);
-        cam.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
+        cam.Transform.Position = new Vector3(0f, 5f, -9f);
+        cam.Transform.EulerAngles = new Vector3(24f, 0f, 0f);
         Camera camera = cam.AddComponent<Camera>();
         camera.FarClip = 120f;
         camera.BackgroundColor = new Color(0.62f, 0.76f, 0.9f);
@@ -51,6 +52,17 @@ public static class PeopleScene
         Prop(scene, "Seat", Mesh.Box(new Vector3(0.5f, 0.36f, 0.5f)), new Color(0.25f, 0.25f, 0.28f), 5, new Vector3(0f, 0.18f, -0.05f));
         Pose(scene, 7, "Dead", PersonLook.FromSeed(17), general, bools: [(P.PlayerHealth, true)]);
 
+        AnimatorController shooting = PlayerControllers.Shooting;
+        Pose(scene, 8, "Jump", PersonLook.FromSeed(31), general, floats: [(P.Jump, 3f)], bools: [(P.OnGround, false)]);
+        Pose(scene, 9, "Fall", PersonLook.FromSeed(32), general, floats: [(P.Jump, -3f)], bools: [(P.OnGround, false)]);
+        Pose(scene, 10, "Talk", PersonLook.FromSeed(33), general, bools: [(P.PlayerTalk, true)]);
+        Pose(scene, 11, "Pistol", PersonLook.FromSeed(34), shooting, bools: [(P.PistolAim, true)]);
+        Pose(scene, 12, "Rifle", PersonLook.FromSeed(35), shooting);
+        Pose(scene, 13, "Shoot", PersonLook.FromSeed(36), shooting, bools: [(P.PistolAim, true)]).RepeatTrigger = P.Shoot;
+        Pose(scene, 14, "Flee", PersonLook.FromSeed(37), PlayerControllers.Pedestrian, floats: [(P.Forward, 1f)], bools: [(P.FemaleRunning, true)]);
+        Pose(scene, 15, "Riding", PersonLook.FromSeed(38), general, floats: [(P.BikeStatus, 2f)], bools: [(P.DriveBike, true)]).PlayOnStart = CharacterStates.DriveBike;
+        Prop(scene, "Saddle", Mesh.Box(new Vector3(0.28f, 0.72f, 1.1f)), new Color(0.6f, 0.12f, 0.1f), 15, new Vector3(0f, 0.36f, 0.1f));
+
         Passer(scene, 0, PersonLook.FromSeed(21), 1.5f, PlayerControllers.Pedestrian, 0.5f);
         Passer(scene, 1, PersonLook.FromSeed(22), 4.2f, PlayerControllers.Pedestrian, 1f);
         Passer(scene, 2, PersonLook.FromSeed(23), 1.7f, PlayerControllers.Pedestrian, 0.5f);
@@ -66,7 +78,7 @@ public static class PeopleScene
         // --view NAME looks at one of them from close by.
         SceneObject view = scene.Create(name.ToLowerInvariant());
         view.Tag = GameScenes.ViewpointTag;
-        view.Transform.Position = person.Transform.Position + new Vector3(0f, 1.4f, -2.8f);
+        view.Transform.Position = person.Transform.Position + new Vector3(0f, 1.4f, -2.2f);
         view.Transform.EulerAngles = new Vector3(12f, 0f, 0f);
         var puppet = person.AddComponent<PosePuppet>();
         puppet.Controller = controller;
@@ -75,7 +87,10 @@ public static class PeopleScene
         return puppet;
     }
 
-    private static Vector3 Slot(int slot) => new((slot - 3.5f) * Spacing, 0f, 0f);
+    private const int PerRow = 8;
+    private const float RowGap = 2.6f;
+
+    private static Vector3 Slot(int slot) => new((slot % PerRow - 3.5f) * Spacing, 0f, slot / PerRow * RowGap);
 
     /// <summary>A plain box by one of the row, placed in that person's own axes: the water a swimmer lies in, the seat a driver sits on.</summary>
     private static void Prop(Scene scene, string name, Mesh mesh, Color colour, int slot, Vector3 offset)
@@ -92,7 +107,7 @@ public static class PeopleScene
     private static void Passer(Scene scene, int lane, PersonLook look, float speed, AnimatorController controller, float forward)
     {
         SceneObject person = PersonBuilder.Build(scene, look, $"Passer {lane}");
-        person.Transform.Position = new Vector3(-9f + lane * 3.1f, 0f, 3f + lane * 1.2f);
+        person.Transform.Position = new Vector3(-9f + lane * 3.1f, 0f, 5.5f + lane * 1.2f);
         person.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         var puppet = person.AddComponent<PosePuppet>();
         puppet.Controller = controller;

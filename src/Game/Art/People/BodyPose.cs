@@ -11,7 +11,7 @@ public sealed class BodyPose
 {
     public const int PartCount = (int)BodyPart.FootRight + 1;
 
-    public readonly Quaternion[] Rotations = new Quaternion[PartCount];
+    public readonly Quaternion[] Rotations = [.. Enumerable.Repeat(Quaternion.Identity, PartCount)];
     public Vector3 HipsPosition;
 
     public ref Quaternion this[BodyPart part] => ref Rotations[(int)part];

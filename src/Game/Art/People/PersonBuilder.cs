@@ -29,7 +29,7 @@ public static class PersonBuilder
         var parts = new Transform[BodyPose.PartCount];
         Skeleton(scene, root.Transform, body, meshes, material, parts);
         var rig = root.AddComponent<PersonRig>();
-        rig.Setup(body, parts);
+        (rig.Body, rig.Parts) = (body, parts);
 
         // The limp twin: the same shapes, each main part its own body, nested only where a part rides on another.
         SceneObject limp = scene.Create("Ragdoll", root.Transform);
@@ -40,7 +40,7 @@ public static class PersonBuilder
                                                BodyPart.LowerArmRight, BodyPart.UpperLegLeft, BodyPart.LowerLegLeft, BodyPart.UpperLegRight, BodyPart.LowerLegRight])
             bones[(int)part].SetParent(limp.Transform, keepWorldPose: true);
         var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.Setup(rig, limp, bones);
+        (ragdoll.Rig, ragdoll.Limp, ragdoll.Bones) = (rig, limp, bones);
         AddBones(ragdoll, bones, body, look);
         root.SetActive(true);
         return root;

@@ -26,7 +26,11 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
 
     private static readonly (float Forward, float Speed)[] NominalSpeeds = [(0f, 0f), (0.5f, 1.6f), (1f, 4.5f), (1.5f, 6.2f)];
 
-    private readonly Transform[] _parts = new Transform[BodyPose.PartCount];
+    /// <summary>The parts it poses, in <see cref="BodyPart"/> order; set by the builder.</summary>
+    public Transform?[] Parts = new Transform?[BodyPose.PartCount];
+    /// <summary>The body's measures; set by the builder.</summary>
+    public Proportions Body = new(Proportions.ReferenceHeight);
+
     private readonly BodyPose _current = new();
     private readonly BodyPose _previous = new();
     private readonly BodyPose _drawn = new();
@@ -52,24 +56,13 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
     private Vector3 _lastRoot;
     private bool _tracking;
 
-    public Proportions Body { get; private set; } = new(Proportions.ReferenceHeight);
-
     /// <summary>The stride phase, 0..1: 0 the left foot landing, 0.5 the right.</summary>
     public float Phase => _phase;
 
     /// <summary>The smoothed ground speed along the facing, m/s, that the stride follows.</summary>
     public float GroundSpeed => _speed;
 
-    public Transform Part(BodyPart part) => _parts[(int)part];
-
-    /// <summary>Takes the built parts; called once by the builder.</summary>
-    internal void Setup(Proportions body, Transform[] parts)
-    {
-        Body = body;
-        _library = new PoseLibrary(body);
-        Array.Copy(parts, _parts, BodyPose.PartCount);
-        _drawn.Rest(body);
-    }
+    public Transform Part(BodyPart part) => Parts[(int)part] ?? throw new InvalidOperationException($"{DisplayName} has no {part}.");
 
     protected override void OnEnable()
     {
@@ -82,7 +75,8 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
 
     public void Pose(Animator animator)
     {
-        if (_library is null || animator.CurrentState is not { } state) return;
+        if (Parts[0] is null || animator.CurrentState is not { } state) return;
+        _library ??= new PoseLibrary(Body);
         float dt = Time.DeltaTime;
         TrackSpeed(dt);
         float time = animator.NormalizedTime;
@@ -133,8 +127,8 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
 
     private void Apply(BodyPose pose)
     {
-        for (int i = 0; i < BodyPose.PartCount; i++) _parts[i].LocalRotation = pose.Rotations[i];
-        _parts[(int)BodyPart.Hips].LocalPosition = pose.HipsPosition;
+        for (int i = 0; i < BodyPose.PartCount; i++) Parts[i]!.LocalRotation = pose.Rotations[i];
+        Parts[(int)BodyPart.Hips]!.LocalPosition = pose.HipsPosition;
     }
 
     /// <summary>

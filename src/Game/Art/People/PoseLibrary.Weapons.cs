@@ -11,7 +11,7 @@ public sealed partial class PoseLibrary
         {
             pose.Set(BodyPart.Torso, 2f - 3f * kick, 6f);
             pose.Set(BodyPart.Head, -2f - 2f * kick, -6f);
-            Limbs.Arm(pose, Side.Right, 86f + 16f * kick, 2f, 10f, 4f + 18f * kick, 4f);
+            Limbs.Arm(pose, Side.Right, 86f + 16f * kick, 2f, 18f, 4f + 18f * kick, 4f);
             Limbs.Arm(pose, Side.Left, 74f + 12f * kick, 6f, 42f, 38f + 8f * kick, 4f);
             return;
         }

@@ -12,75 +12,69 @@ namespace PortCalder.Game.Art.People;
 /// </summary>
 public sealed class Ragdoll : Behaviour
 {
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly Transform[] _bones = new Transform[BodyPose.PartCount];
-    private PersonRig? _rig;
-    private SceneObject? _limp;
+    // Set by the builder; public so a copy made by Instantiate gets its own.
+    public PersonRig? Rig;
+    /// <summary>The object holding the limp parts, inactive until the ragdoll is enabled.</summary>
+    public SceneObject? Limp;
+    /// <summary>The limp parts, in <see cref="BodyPart"/> order.</summary>
+    public Transform?[] Bones = new Transform?[BodyPose.PartCount];
+    public List<Rigidbody> Bodies = new();
+    public List<Collider> Colliders = new();
 
-    public IReadOnlyList<Rigidbody> Bodies => _bodies;
-    public IReadOnlyList<Collider> Colliders => _colliders;
     public bool IsLimp { get; private set; }
 
     /// <summary>The limp twin of a part.</summary>
-    public Transform Bone(BodyPart part) => _bones[(int)part];
-
-    internal void Setup(PersonRig rig, SceneObject limp, Transform[] bones)
-    {
-        _rig = rig;
-        _limp = limp;
-        Array.Copy(bones, _bones, BodyPose.PartCount);
-    }
+    public Transform Bone(BodyPart part) => Bones[(int)part] ?? throw new InvalidOperationException($"{DisplayName} has no limp {part}.");
 
     internal void AddBone(Rigidbody body, Collider collider)
     {
         body.IsKinematic = true;
-        _bodies.Add(body);
+        Bodies.Add(body);
         AddCollider(collider);
     }
 
     internal void AddCollider(Collider collider)
     {
         collider.Enabled = false;
-        _colliders.Add(collider);
+        Colliders.Add(collider);
     }
 
     public void EnableRagdoll()
     {
-        if (IsLimp || _rig is null || _limp is null) return;
+        if (IsLimp || Rig is null || Limp is null) return;
         IsLimp = true;
-        _rig.Enabled = false;
+        Rig.Enabled = false;
         // The body keeps going the way it went: a runner falls forwards.
-        Vector3 going = Transform.Forward * _rig.GroundSpeed;
+        Vector3 going = Transform.Forward * Rig.GroundSpeed;
         for (int i = 0; i < BodyPose.PartCount; i++)
         {
-            Transform part = _rig.Part((BodyPart)i);
-            _bones[i].SetPositionAndRotation(part.Position, part.Rotation);
+            Transform part = Rig.Part((BodyPart)i);
+            Bone((BodyPart)i).SetPositionAndRotation(part.Position, part.Rotation);
         }
-        foreach (Collider c in _colliders) c.Enabled = true;
-        foreach (Rigidbody b in _bodies)
+        foreach (Collider c in Colliders) c.Enabled = true;
+        foreach (Rigidbody b in Bodies)
         {
             b.IsKinematic = false;
             b.Velocity = going;
         }
-        _rig.Part(BodyPart.Hips).SceneObject.SetActive(false);
-        _limp.SetActive(true);
+        Rig.Part(BodyPart.Hips).SceneObject.SetActive(false);
+        Limp.SetActive(true);
     }
 
     public void DisableRagdoll()
     {
-        if (!IsLimp || _rig is null || _limp is null) return;
+        if (!IsLimp || Rig is null || Limp is null) return;
         IsLimp = false;
-        _limp.SetActive(false);
-        foreach (Rigidbody b in _bodies)
+        Limp.SetActive(false);
+        foreach (Rigidbody b in Bodies)
         {
             b.IsKinematic = true;
             b.Velocity = default;
             b.AngularVelocity = default;
         }
-        foreach (Collider c in _colliders) c.Enabled = false;
-        _rig.Part(BodyPart.Hips).SceneObject.SetActive(true);
-        _rig.ResetPose();
-        _rig.Enabled = true;
+        foreach (Collider c in Colliders) c.Enabled = false;
+        Rig.Part(BodyPart.Hips).SceneObject.SetActive(true);
+        Rig.ResetPose();
+        Rig.Enabled = true;
     }
 }

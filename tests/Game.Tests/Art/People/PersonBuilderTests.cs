@@ -43,6 +43,25 @@ public class PersonBuilderTests
     }
 
     [Fact]
+    public void A_copy_made_by_instantiate_is_posed_by_its_own_animator_and_falls_limp_on_its_own()
+    {
+        using var stage = new PersonStage(PlayerControllers.General);
+        SceneObject copy = stage.Scene.Instantiate(stage.Person, new System.Numerics.Vector3(3f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        var rig = copy.GetComponent<PersonRig>()!;
+        var ragdoll = copy.GetComponent<Ragdoll>()!;
+        copy.GetComponent<Animator>()!.SetFloat(AnimatorParameters.Forward, 1f);
+        stage.Run(1f);
+
+        Assert.True(rig.Part(BodyPart.Hips).IsChildOf(copy.Transform));
+        Assert.True(Mathf.Angle(stage.Part(BodyPart.UpperLegLeft).Rotation, rig.Part(BodyPart.UpperLegLeft).Rotation) > 5f, "the copy stands like the original");
+        Assert.All(ragdoll.Bodies, b => Assert.True(b.Transform.IsChildOf(copy.Transform)));
+        ragdoll.EnableRagdoll();
+        Assert.True(ragdoll.IsLimp);
+        Assert.False(stage.Person.GetComponent<Ragdoll>()!.IsLimp);
+        Assert.True(stage.Rig.Enabled);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_person_and_seeds_vary_skin_hair_and_clothes()
     {
         Assert.Equal(PersonLook.FromSeed(42), PersonLook.FromSeed(42));
