@@ -33,8 +33,8 @@ public static class PeopleScene
 
         SceneObject cam = scene.Create("Main Camera");
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0f, 5f, -9f);
-        cam.Transform.EulerAngles = new Vector3(24f, 0f, 0f);
+        cam.Transform.Position = new Vector3(0f, 3.4f, -6.2f);
+        cam.Transform.EulerAngles = new Vector3(20f, 0f, 0f);
         Camera camera = cam.AddComponent<Camera>();
         camera.FarClip = 120f;
         camera.BackgroundColor = new Color(0.62f, 0.76f, 0.9f);
