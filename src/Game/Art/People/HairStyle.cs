@@ -1,0 +1,9 @@
+namespace PortCalder.Game.Art.People;
+
+public enum HairStyle
+{
+    Short,
+    Long,
+    Bald,
+    Cap,
+}
