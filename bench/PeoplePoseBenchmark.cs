@@ -33,12 +33,12 @@ public class PeoplePoseBenchmark
             a.Controller = i % 10 == 9 ? PlayerControllers.Swimming : i % 10 == 8 ? PlayerControllers.Shooting : PlayerControllers.General;
             switch (i % 10)
             {
-                case 1 or 2: a.SetFloat(P.Forward, 0.5f); break;
-                case 3 or 4: a.SetFloat(P.Forward, 1f); break;
+                case 1 or 2: a.SetFloat(P.Forward, 1.6f); break;
+                case 3 or 4: a.SetFloat(P.Forward, 4.5f); break;
                 case 5: a.SetBool(P.Crouch, true); break;
                 case 6: a.SetFloat(P.CarStatus, 4f); a.SetBool(P.DriveCar, true); a.Play(CharacterStates.DriveCar); break;
-                case 8: a.SetFloat(P.Forward, 0.5f); a.SetBool(P.PistolAim, true); break;
-                case 9: a.SetFloat(P.Forward, 0.5f); break;
+                case 8: a.SetFloat(P.Forward, 1.6f); a.SetBool(P.PistolAim, true); break;
+                case 9: a.SetFloat(P.Forward, 1.6f); break;
             }
             _crowd.Add((person.GetComponent<PersonRig>()!, a));
         }

@@ -3,6 +3,7 @@ using PortCalder.Engine;
 using PortCalder.Game.Art;
 using PortCalder.Game.Art.People;
 using PortCalder.Game.Platform.Character;
+using PortCalder.Game.World;
 using P = PortCalder.Game.Platform.Character.AnimatorParameters;
 
 namespace PortCalder.Game.DevScenes;
@@ -42,12 +43,12 @@ public static class PeopleScene
 
         AnimatorController general = PlayerControllers.General;
         Pose(scene, 0, "Idle", PersonLook.Player, general);
-        Pose(scene, 1, "Walk", PersonLook.FromSeed(11), general, floats: [(P.Forward, 0.5f)]);
-        Pose(scene, 2, "Run", PersonLook.FromSeed(12), general, floats: [(P.Forward, 1f)]);
+        Pose(scene, 1, "Walk", PersonLook.FromSeed(11), general, floats: [(P.Forward, 1.6f)]);
+        Pose(scene, 2, "Run", PersonLook.FromSeed(12), general, floats: [(P.Forward, 4.5f)]);
         Pose(scene, 3, "Crouch", PersonLook.FromSeed(13), general, bools: [(P.Crouch, true)]);
         Pose(scene, 4, "Punch", PersonLook.FromSeed(14), general).RepeatTrigger = P.Punch;
         Pose(scene, 5, "Driving", PersonLook.FromSeed(15), general, floats: [(P.CarStatus, 4f)], bools: [(P.DriveCar, true)]).PlayOnStart = CharacterStates.DriveCar;
-        Pose(scene, 6, "Swim", PersonLook.FromSeed(16), PlayerControllers.Swimming, floats: [(P.Forward, 0.5f)]);
+        Pose(scene, 6, "Swim", PersonLook.FromSeed(16), PlayerControllers.Swimming, floats: [(P.Forward, 1.6f)]);
         Prop(scene, "Water", Mesh.Box(new Vector3(1.3f, 0.04f, 2.6f)), new Color(0.25f, 0.55f, 0.75f), 6, new Vector3(0f, PoseLibrary.SwimShoulderHeight - 0.04f, -0.5f));
         Prop(scene, "Seat", Mesh.Box(new Vector3(0.5f, 0.36f, 0.5f)), new Color(0.25f, 0.25f, 0.28f), 5, new Vector3(0f, 0.18f, -0.05f));
         Pose(scene, 7, "Dead", PersonLook.FromSeed(17), general, bools: [(P.PlayerHealth, true)]);
@@ -59,7 +60,7 @@ public static class PeopleScene
         Pose(scene, 11, "Pistol", PersonLook.FromSeed(34), shooting, bools: [(P.PistolAim, true)]);
         Pose(scene, 12, "Rifle", PersonLook.FromSeed(35), shooting);
         Pose(scene, 13, "Shoot", PersonLook.FromSeed(36), shooting, bools: [(P.PistolAim, true)]).RepeatTrigger = P.Shoot;
-        Pose(scene, 14, "Flee", PersonLook.FromSeed(37), PlayerControllers.Pedestrian, floats: [(P.Forward, 1f)], bools: [(P.FemaleRunning, true)]);
+        Pose(scene, 14, "Flee", PersonLook.FromSeed(37), PlayerControllers.Pedestrian, floats: [(P.Forward, 4.5f)], bools: [(P.FemaleRunning, true)]);
         Pose(scene, 15, "Riding", PersonLook.FromSeed(38), general, floats: [(P.BikeStatus, 2f)], bools: [(P.DriveBike, true)]).PlayOnStart = CharacterStates.DriveBike;
         Prop(scene, "Saddle", Mesh.Box(new Vector3(0.28f, 0.72f, 1.1f)), new Color(0.6f, 0.12f, 0.1f), 15, new Vector3(0f, 0.36f, 0.1f));
 
@@ -77,7 +78,7 @@ public static class PeopleScene
         person.Transform.EulerAngles = new Vector3(0f, Facing, 0f);
         // --view NAME looks at one of them from close by.
         SceneObject view = scene.Create(name.ToLowerInvariant());
-        view.Tag = GameScenes.ViewpointTag;
+        view.Tag = CityTags.Viewpoint;
         view.Transform.Position = person.Transform.Position + new Vector3(0f, 1.4f, -2.2f);
         view.Transform.EulerAngles = new Vector3(12f, 0f, 0f);
         var puppet = person.AddComponent<PosePuppet>();

@@ -17,6 +17,8 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
     public const float CatchUpSeconds = 0.3f;
     // Below this ground speed a stepping state is held in place by something (a wall): it steps at the speed the motor asks for.
     private const float StalledSpeed = 0.3f;
+    /// <summary>The fastest a crouched stride goes, in m/s.</summary>
+    private const float CrouchWalkSpeed = 1f;
     private const float StallSeconds = 0.25f;
     // Faster than this between two frames the root was put somewhere, not moved.
     private const float TeleportSpeed = 20f;
@@ -24,7 +26,6 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
     // The gait's style eases over a quarter second: a motor reaches full speed in about that.
     private const float StyleSmoothing = 0.25f;
 
-    private static readonly (float Forward, float Speed)[] NominalSpeeds = [(0f, 0f), (0.5f, 1.6f), (1f, 4.5f), (1.5f, 6.2f)];
 
     /// <summary>The parts it poses, in <see cref="BodyPart"/> order; set by the builder.</summary>
     public Transform?[] Parts = new Transform?[BodyPose.PartCount];
@@ -170,23 +171,11 @@ public sealed class PersonRig : Behaviour, IAnimatorPose
     {
         bool mayStall = PoseKinds.Steps(kind) && kind is not (PoseKind.Shoot or PoseKind.PistolReload or PoseKind.RifleReload);
         float forward = mayStall ? animator.GetFloat(AnimatorParameters.Forward) : 0f;
-        if (kind == PoseKind.CrouchWalk) forward = MathF.Min(forward, 0.5f);
-        bool stalled = forward > 0.05f && MathF.Abs(_speed) < StalledSpeed;
+        if (kind == PoseKind.CrouchWalk) forward = MathF.Min(forward, CrouchWalkSpeed);
+        bool stalled = forward > ControllerPieces.StillBelow && MathF.Abs(_speed) < StalledSpeed;
         _stalledFor = stalled ? _stalledFor + dt : 0f;
         _stall = Mathf.MoveTowards(_stall, _stalledFor > StallSeconds ? 1f : 0f, dt / StallSeconds);
-        return _stall > 0f ? Mathf.LerpUnclamped(_speed, Nominal(forward), _stall) : _speed;
-    }
-
-    private static float Nominal(float forward)
-    {
-        for (int i = 1; i < NominalSpeeds.Length; i++)
-            if (forward <= NominalSpeeds[i].Forward)
-            {
-                (float f0, float s0) = NominalSpeeds[i - 1];
-                (float f1, float s1) = NominalSpeeds[i];
-                return s0 + (s1 - s0) * (forward - f0) / (f1 - f0);
-            }
-        return NominalSpeeds[^1].Speed;
+        return _stall > 0f ? Mathf.LerpUnclamped(_speed, forward, _stall) : _speed;
     }
 
     private void TrackSpeed(float dt)

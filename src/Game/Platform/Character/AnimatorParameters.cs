@@ -6,7 +6,7 @@ namespace PortCalder.Game.Platform.Character;
 /// </summary>
 public static class AnimatorParameters
 {
-    /// <summary>How fast the character goes ahead: 0 still, 0.5 walking, 1 running, 1.5 sprinting.</summary>
+    /// <summary>Float: the speed over the ground in metres per second (about 1.6 walking, 4.5 running); the motor writes it.</summary>
     public const string Forward = "Forward";
     public const string Turn = "Turn";
     public const string OnGround = "OnGround";

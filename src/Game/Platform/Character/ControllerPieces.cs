@@ -7,10 +7,10 @@ namespace PortCalder.Game.Platform.Character;
 /// <summary>The parts the character controllers share: standing to moving, the air, crouching, death, the car and motorbike steps.</summary>
 internal static class ControllerPieces
 {
-    // "Forward" bands, with a little hysteresis so a speed on a border does not flicker between states.
-    public const float MoveAbove = 0.1f, StillBelow = 0.05f;
-    public const float RunAbove = 0.75f, WalkBelow = 0.7f;
-    public const float SprintAbove = 1.2f, RunBelow = 1.15f;
+    // "Forward" bands in metres per second, with a little hysteresis so a speed on a border does not flicker between states.
+    public const float MoveAbove = 0.2f, StillBelow = 0.1f;
+    public const float RunAbove = 3f, WalkBelow = 2.7f;
+    public const float SprintAbove = 5.5f, RunBelow = 5.2f;
 
     private const float StepFade = 0.2f;
     private const float VehicleFade = 0.15f;

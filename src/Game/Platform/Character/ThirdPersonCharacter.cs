@@ -119,11 +119,11 @@ public sealed class ThirdPersonCharacter : Behaviour
     {
         if (_animator is null || _body is null) return;
         Vector3 v = _body.Velocity;
-        _animator.SetFloat(CharacterAnimatorParameters.Forward, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
-        _animator.SetFloat(CharacterAnimatorParameters.Turn, _turn);
-        _animator.SetBool(CharacterAnimatorParameters.OnGround, _grounded);
-        _animator.SetFloat(CharacterAnimatorParameters.Jump, _grounded ? 0f : v.Y);
-        _animator.SetBool(CharacterAnimatorParameters.Crouch, _crouching);
+        _animator.SetFloat(AnimatorParameters.Forward, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+        _animator.SetFloat(AnimatorParameters.Turn, _turn);
+        _animator.SetBool(AnimatorParameters.OnGround, _grounded);
+        _animator.SetFloat(AnimatorParameters.Jump, _grounded ? 0f : v.Y);
+        _animator.SetBool(AnimatorParameters.Crouch, _crouching);
     }
 
     protected override void FixedUpdate()
@@ -174,7 +174,7 @@ public sealed class ThirdPersonCharacter : Behaviour
     /// <summary>Plays the death, stops taking wishes and loads the scene again 2 s of game time later.</summary>
     public void Die()
     {
-        _animator?.SetBool(CharacterAnimatorParameters.PlayerHealth, true);
+        _animator?.SetBool(AnimatorParameters.PlayerHealth, true);
         if (_dead) return;
         _dead = true;
         StartSequence(ReloadAfterDeath());

@@ -49,7 +49,7 @@ public class PersonBuilderTests
         SceneObject copy = stage.Scene.Instantiate(stage.Person, new System.Numerics.Vector3(3f, 0f, 0f), System.Numerics.Quaternion.Identity);
         var rig = copy.GetComponent<PersonRig>()!;
         var ragdoll = copy.GetComponent<Ragdoll>()!;
-        copy.GetComponent<Animator>()!.SetFloat(AnimatorParameters.Forward, 1f);
+        copy.GetComponent<Animator>()!.SetFloat(AnimatorParameters.Forward, 4.5f);
         stage.Run(1f);
 
         Assert.True(rig.Part(BodyPart.Hips).IsChildOf(copy.Transform));

@@ -13,14 +13,14 @@ public class PoseTests
     private const float MaxDegreesPerFrame = 30f;
 
     [Theory]
-    [InlineData(0.5f, 1.6f)]
-    [InlineData(0.5f, 2.0f)]
-    [InlineData(1f, 4.5f)]
-    [InlineData(1.5f, 6.2f)]
-    public void A_planted_foot_stays_put_on_the_ground_while_the_body_walks_or_runs_over_it(float forward, float speed)
+    [InlineData(1.6f)]
+    [InlineData(2.0f)]
+    [InlineData(4.5f)]
+    [InlineData(6.2f)]
+    public void A_planted_foot_stays_put_on_the_ground_while_the_body_walks_or_runs_over_it(float speed)
     {
         using var stage = new PersonStage(PlayerControllers.General);
-        stage.Animator.SetFloat(P.Forward, forward);
+        stage.Animator.SetFloat(P.Forward, speed);
         stage.Run(2f, speed);
         float stance = Gait.Stance(speed);
         Transform foot = stage.Part(BodyPart.FootLeft);
@@ -57,9 +57,9 @@ public class PoseTests
         static Quaternion[] Script()
         {
             using var stage = new PersonStage(PlayerControllers.General);
-            stage.Animator.SetFloat(P.Forward, 0.5f);
+            stage.Animator.SetFloat(P.Forward, 1.6f);
             stage.Run(1.3f, 1.6f);
-            stage.Animator.SetFloat(P.Forward, 1f);
+            stage.Animator.SetFloat(P.Forward, 4.5f);
             stage.Run(0.7f, 4.5f);
             stage.Animator.SetTrigger(P.Punch);
             stage.Run(0.3f, 0f);
@@ -69,14 +69,14 @@ public class PoseTests
 
     public static TheoryData<string, string[]> Changes => new()
     {
-        { "start walking, run, stop", ["Forward=0.5", "wait 1", "Forward=1", "wait 1", "Forward=0", "wait 1"] },
-        { "punch from a run", ["Forward=1", "wait 1", "Punch!", "wait 0.8"] },
-        { "crouch and stand", ["Crouch=true", "wait 0.8", "Forward=0.5", "wait 0.8", "Crouch=false", "wait 0.8"] },
-        { "jump, fall, land", ["Forward=0.5", "wait 0.6", "OnGround=false", "Jump=3", "wait 0.3", "Jump=-3", "wait 0.5", "OnGround=true", "Jump=0", "wait 0.8"] },
-        { "played outright: into the car", ["Forward=0.5", "wait 0.8", "CarStatus=1", "DriveCar=true", "play Drive Car", "wait 1.1"] },
+        { "start walking, run, stop", ["Forward=1.6", "wait 1", "Forward=4.5", "wait 1", "Forward=0", "wait 1"] },
+        { "punch from a run", ["Forward=4.5", "wait 1", "Punch!", "wait 0.8"] },
+        { "crouch and stand", ["Crouch=true", "wait 0.8", "Forward=1.6", "wait 0.8", "Crouch=false", "wait 0.8"] },
+        { "jump, fall, land", ["Forward=1.6", "wait 0.6", "OnGround=false", "Jump=3", "wait 0.3", "Jump=-3", "wait 0.5", "OnGround=true", "Jump=0", "wait 0.8"] },
+        { "played outright: into the car", ["Forward=1.6", "wait 0.8", "CarStatus=1", "DriveCar=true", "play Drive Car", "wait 1.1"] },
         { "restart and the next car step", ["CarStatus=1", "DriveCar=true", "play Drive Car", "wait 1.05", "CarStatus=2", "restart", "wait 1.05", "CarStatus=3", "restart", "wait 0.8"] },
-        { "another controller", ["Forward=0.5", "wait 0.8", "controller Shooting", "wait 0.6", "controller Swimming", "wait 0.6", "controller General", "wait 0.6"] },
-        { "death", ["Forward=1", "wait 0.8", "PlayerHealth=true", "wait 1.5"] },
+        { "another controller", ["Forward=1.6", "wait 0.8", "controller Shooting", "wait 0.6", "controller Swimming", "wait 0.6", "controller General", "wait 0.6"] },
+        { "death", ["Forward=4.5", "wait 0.8", "PlayerHealth=true", "wait 1.5"] },
     };
 
     [Theory]

@@ -12,7 +12,7 @@ public class RagdollTests
     {
         using var stage = new PersonStage(PlayerControllers.General);
         Ragdoll ragdoll = stage.Person.GetComponent<Ragdoll>()!;
-        stage.Animator.SetFloat(AnimatorParameters.Forward, 0.5f);
+        stage.Animator.SetFloat(AnimatorParameters.Forward, 1.6f);
         stage.Run(1f, 1.6f);
 
         Assert.Equal(10, ragdoll.Bodies.Count);
@@ -54,7 +54,7 @@ public class RagdollTests
     {
         using var stage = new PersonStage(PlayerControllers.General);
         Ragdoll ragdoll = stage.Person.GetComponent<Ragdoll>()!;
-        stage.Animator.SetFloat(AnimatorParameters.Forward, 1f);
+        stage.Animator.SetFloat(AnimatorParameters.Forward, 4.5f);
         stage.Run(1f, 4.5f);
         var posed = Enum.GetValues<BodyPart>().ToDictionary(p => p, p => (stage.Part(p).Position, stage.Part(p).Rotation));
 

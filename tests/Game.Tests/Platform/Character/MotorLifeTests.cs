@@ -26,7 +26,7 @@ public class MotorLifeTests
         sim.RunFor(0.5f);
 
         motor.Die();
-        Assert.True(motor.GetComponent<Animator>()!.GetBool(CharacterAnimatorParameters.PlayerHealth));
+        Assert.True(motor.GetComponent<Animator>()!.GetBool(AnimatorParameters.PlayerHealth));
         for (int i = 0; i < 114; i++)
         {
             motor.Move(Vector3.UnitX, false, true);
@@ -40,7 +40,7 @@ public class MotorLifeTests
         Assert.NotSame(first, sim.ActiveScene);
         var again = sim.ActiveScene!.FindObjectOfType<ThirdPersonCharacter>()!;
         Assert.False(again.IsDead);
-        Assert.False(again.GetComponent<Animator>()!.GetBool(CharacterAnimatorParameters.PlayerHealth));
+        Assert.False(again.GetComponent<Animator>()!.GetBool(AnimatorParameters.PlayerHealth));
     }
 
     [Fact]

@@ -10,12 +10,12 @@ public class MotorMovesTests
     internal static void Rig(SceneObject person)
     {
         var controller = new AnimatorController("person")
-            .AddFloat(CharacterAnimatorParameters.Forward)
-            .AddFloat(CharacterAnimatorParameters.Turn)
-            .AddBool(CharacterAnimatorParameters.OnGround)
-            .AddFloat(CharacterAnimatorParameters.Jump)
-            .AddBool(CharacterAnimatorParameters.Crouch)
-            .AddBool(CharacterAnimatorParameters.PlayerHealth);
+            .AddFloat(AnimatorParameters.Forward)
+            .AddFloat(AnimatorParameters.Turn)
+            .AddBool(AnimatorParameters.OnGround)
+            .AddFloat(AnimatorParameters.Jump)
+            .AddBool(AnimatorParameters.Crouch)
+            .AddBool(AnimatorParameters.PlayerHealth);
         controller.AddState("Idle", 1f, loop: true);
         person.AddComponent<Animator>().Controller = controller;
     }
@@ -53,25 +53,25 @@ public class MotorMovesTests
         Animator animator = motor.GetComponent<Animator>()!;
 
         s.Hold(motor, Vector3.UnitX, 2f);
-        Assert.Equal(motor.WalkSpeed, animator.GetFloat(CharacterAnimatorParameters.Forward), 1);
-        Assert.True(animator.GetBool(CharacterAnimatorParameters.OnGround));
-        Assert.Equal(0f, animator.GetFloat(CharacterAnimatorParameters.Turn), 2);
+        Assert.Equal(motor.WalkSpeed, animator.GetFloat(AnimatorParameters.Forward), 1);
+        Assert.True(animator.GetBool(AnimatorParameters.OnGround));
+        Assert.Equal(0f, animator.GetFloat(AnimatorParameters.Turn), 2);
 
         // Asking to go the other way: a half turn to make, to one side.
         motor.Move(-Vector3.UnitX, false, false);
         s.Sim.Step();
-        Assert.InRange(MathF.Abs(animator.GetFloat(CharacterAnimatorParameters.Turn)), 0.8f, 1f);
+        Assert.InRange(MathF.Abs(animator.GetFloat(AnimatorParameters.Turn)), 0.8f, 1f);
 
         motor.Move(Vector3.Zero, false, true);
         s.Sim.Step();
         s.Sim.Step();
-        Assert.False(animator.GetBool(CharacterAnimatorParameters.OnGround));
-        Assert.True(animator.GetFloat(CharacterAnimatorParameters.Jump) > 2f);
+        Assert.False(animator.GetBool(AnimatorParameters.OnGround));
+        Assert.True(animator.GetFloat(AnimatorParameters.Jump) > 2f);
 
         s.Hold(motor, Vector3.Zero, 1.5f, crouch: true);
-        Assert.True(animator.GetBool(CharacterAnimatorParameters.Crouch));
-        Assert.True(animator.GetBool(CharacterAnimatorParameters.OnGround));
-        Assert.Equal(0f, animator.GetFloat(CharacterAnimatorParameters.Forward), 2);
+        Assert.True(animator.GetBool(AnimatorParameters.Crouch));
+        Assert.True(animator.GetBool(AnimatorParameters.OnGround));
+        Assert.Equal(0f, animator.GetFloat(AnimatorParameters.Forward), 2);
     }
 
     [Fact]

@@ -45,14 +45,14 @@ public class PlayerControllersTests
             rows.Add(c, "OnGround=false; Jump=-2", S.Fall);
             rows.Add(c, "OnGround=false; Jump=-2; wait 0.3; OnGround=true", S.Land);
             rows.Add(c, "Crouch=true", S.CrouchIdle);
-            rows.Add(c, "Crouch=true; wait 0.2; Forward=0.5", S.CrouchWalk);
+            rows.Add(c, "Crouch=true; wait 0.2; Forward=1.6", S.CrouchWalk);
         }
         foreach (string c in new[] { "General", "Pedestrian" })
         {
             rows.Add(c, "wait 0.2", S.Idle);
-            rows.Add(c, "Forward=0.5", S.Walk);
-            rows.Add(c, "Forward=1", S.Run);
-            rows.Add(c, "Forward=1.5; wait 0.2", S.Sprint);
+            rows.Add(c, "Forward=1.6", S.Walk);
+            rows.Add(c, "Forward=4.5", S.Run);
+            rows.Add(c, "Forward=6.2; wait 0.2", S.Sprint);
         }
         foreach (string c in new[] { "General", "Shooting" })
         {
@@ -64,21 +64,21 @@ public class PlayerControllersTests
         }
         rows.Add("General", "Punch!", S.Punch);
         rows.Add("General", "PlayerHealth=true", S.Death);
-        rows.Add("General", "Forward=1; wait 0.5; Out=true", S.Death);
+        rows.Add("General", "Forward=4.5; wait 0.5; Out=true", S.Death);
         rows.Add("Shooting", "wait 0.2", S.RifleAim);
         rows.Add("Shooting", "PistolAim=true", S.PistolAim);
-        rows.Add("Shooting", "Forward=0.5", S.AimWalk);
-        rows.Add("Shooting", "Forward=1; wait 0.3", S.AimRun);
+        rows.Add("Shooting", "Forward=1.6", S.AimWalk);
+        rows.Add("Shooting", "Forward=4.5; wait 0.3", S.AimRun);
         rows.Add("Shooting", "shoot!", S.Shoot);
         rows.Add("Shooting", "Pistolreload=true", S.PistolReload);
         rows.Add("Shooting", "RifleReload=true", S.RifleReload);
         rows.Add("Shooting", "PlayerHealth=true", S.Death);
         rows.Add("Swimming", "wait 0.2", S.TreadWater);
-        rows.Add("Swimming", "Forward=0.5", S.Swim);
+        rows.Add("Swimming", "Forward=1.6", S.Swim);
         rows.Add("Swimming", "PlayerHealth=true", S.Death);
         rows.Add("Pedestrian", "pistolaim=true", S.PistolAim);
         rows.Add("Pedestrian", "pistolaim=true; wait 0.2; shoot!", S.Shoot);
-        rows.Add("Pedestrian", "Forward=0.5; wait 0.5; femaleruning=true", S.FemaleRun);
+        rows.Add("Pedestrian", "Forward=1.6; wait 0.5; femaleruning=true", S.FemaleRun);
         rows.Add("Pedestrian", "Out=true", S.Death);
         return rows;
     }
