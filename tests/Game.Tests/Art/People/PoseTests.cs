@@ -71,7 +71,7 @@ public class PoseTests
     {
         { "start walking, run, stop", ["Forward=1.6", "wait 1", "Forward=4.5", "wait 1", "Forward=0", "wait 1"] },
         { "punch from a run", ["Forward=4.5", "wait 1", "Punch!", "wait 0.8"] },
-        { "crouch and stand", ["Crouch=true", "wait 0.8", "Forward=1.6", "wait 0.8", "Crouch=false", "wait 0.8"] },
+        { "crouch and stand", ["Crouch=true", "wait 0.8", "Forward=1", "wait 0.8", "Crouch=false", "wait 0.8"] },
         { "jump, fall, land", ["Forward=1.6", "wait 0.6", "OnGround=false", "Jump=3", "wait 0.3", "Jump=-3", "wait 0.5", "OnGround=true", "Jump=0", "wait 0.8"] },
         { "played outright: into the car", ["Forward=1.6", "wait 0.8", "CarStatus=1", "DriveCar=true", "play Drive Car", "wait 1.1"] },
         { "restart and the next car step", ["CarStatus=1", "DriveCar=true", "play Drive Car", "wait 1.05", "CarStatus=2", "restart", "wait 1.05", "CarStatus=3", "restart", "wait 0.8"] },
@@ -110,5 +110,5 @@ public class PoseTests
     /// <summary>The root moves as a motor would for the "Forward" asked, so stepping states step for real.</summary>
     private static float Speed(Animator a) => a.CurrentStateName is CharacterStates.Idle or CharacterStates.Punch or CharacterStates.CrouchIdle
         ? 0f
-        : a.GetFloat(P.Forward) switch { >= 1f => 4.5f, >= 0.5f => 1.6f, _ => 0f };
+        : a.GetFloat(P.Forward);
 }
