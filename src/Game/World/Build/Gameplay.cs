@@ -1,5 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Art.People;
+using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.Core;
 using PortCalder.Game.Economy;
 using PortCalder.Game.Platform.Character;
@@ -34,7 +36,7 @@ internal static class Gameplay
         SceneObject hub = scene.Create(ControllerName);
         hub.AddComponent<AudioSource>();
         GameControl control = hub.AddComponent<GameControl>();
-        control.Player = player;
+        (control.Player, control.General, control.Shooting) = (player, PlayerControllers.General, PlayerControllers.Shooting);
         (control.getInVehicle, control.getInVehicle2, control.getOutVehicle, control.getOutVehicle2) =
             (hud.GetIn.SceneObject, hud.GetIn2.SceneObject, hud.GetOut.SceneObject, hud.GetOut2.SceneObject);
         (control.CrossHair, control.Dot, control.CrossHairShotgun) = (hud.CrossHair, hud.Dot, hud.CrossHairShotgun);
@@ -48,7 +50,7 @@ internal static class Gameplay
         hud.GetOut2.OnClick.AddListener(control.GetOutVehicle2);
 
         SceneObject store = scene.Create(StoreName);
-        store.AddComponent<AudioSource>();
+        store.AddComponent<AudioSource>().Clip = Chimes.Progress;
         Save save = store.AddComponent<Save>();
         (save.money_text, save.gem_text, save.mission_text) = (hud.Money, hud.Gems, hud.Missions);
         (save.mission_image, save.no_reward_panel) = (hud.MissionMarker, hud.NoRewardPanel);
@@ -79,9 +81,13 @@ internal static class Gameplay
         player.Transform.EulerAngles = new Vector3(0f, start.Yaw, 0f);
         player.AddComponent<Rigidbody>().Mass = PlayerMass;
         player.AddComponent<CapsuleCollider>();
-        player.AddComponent<Animator>();
+        player.AddComponent<Animator>().Controller = PlayerControllers.General;
+        // The model poses from the player's own animator; the controller finds it by this name.
+        PersonBuilder.Build(city.Scene, PersonLook.Player, GameControl.PlayerMeshName, player.Transform);
         player.AddComponent<ThirdPersonCharacter>();
         player.AddComponent<ThirdPersonUserControl>();
+        player.AddComponent<AudioSource>();
+        player.AddComponent<Footfalls>().GroundLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player);
 
         // The mission body: checkpoints and mission markers look for it, at the player's height.
         SceneObject target = city.Scene.Create(TargetName, player.Transform);
