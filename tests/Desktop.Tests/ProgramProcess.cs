@@ -27,17 +27,28 @@ internal static class ProgramProcess
         return UnderXvfb(["bash", script], environment);
     }
 
-    // Tries again when Xvfb lost a race for a display number.
+    // xvfb-run's exit code is the command's or its own (no display to be had, a failed clean-up of
+    // its temporary folder while other X servers come and go), so the command's own code goes to a
+    // file: a run that wrote one is judged by it, and one that never started is tried again.
     private static Outcome UnderXvfb(string[] command, IDictionary<string, string?>? environment)
     {
-        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", .. command];
-        Outcome outcome = default;
-        for (int attempt = 0; attempt < 3; attempt++)
+        string codeFile = Path.GetTempFileName();
+        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$@\"; echo $? > \"$0\"", codeFile, .. command];
+        try
         {
-            outcome = Run(XvfbRun!, wrapped, environment);
-            if (!outcome.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)) break;
+            Outcome outcome = default;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                File.WriteAllText(codeFile, "");
+                outcome = Run(XvfbRun!, wrapped, environment);
+                if (int.TryParse(File.ReadAllText(codeFile), out int code)) return outcome with { ExitCode = code };
+            }
+            return outcome;
         }
-        return outcome;
+        finally
+        {
+            File.Delete(codeFile);
+        }
     }
 
     public static Outcome RunDirectly(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
