@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PortCalder.Desktop.Rendering;
+using PortCalder.Desktop.Screenshots;
 using PortCalder.Desktop.Window;
 using PortCalder.Engine;
 using Raylib_cs;
@@ -30,6 +31,7 @@ internal static class WindowRun
             errors.WriteLine("port-calder: the window could not be opened.");
             return ExitCode.Failure;
         }
+        RaylibSaves.Refuse();
         try
         {
             string? version = GlVersion.ReadCurrent();
