@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace PortCalder.Desktop.Tests;
 
@@ -6,6 +7,7 @@ namespace PortCalder.Desktop.Tests;
 internal static class ProgramProcess
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+    private static int s_runs;
 
     public readonly record struct Outcome(int ExitCode, string Output, string Errors);
 
@@ -30,10 +32,15 @@ internal static class ProgramProcess
     // xvfb-run's exit code is the command's or its own (no display to be had, a failed clean-up of
     // its temporary folder while other X servers come and go), so the command's own code goes to a
     // file: a run that wrote one is judged by it, and one that never started is tried again.
+    // Started at once from the same display number, two xvfb-runs can both take one display, and the
+    // program of one then meets the other's X server (no authorisation); so each run looks for a free
+    // display from a number of its own, apart from the other runs here and in other test processes.
     private static Outcome UnderXvfb(string[] command, IDictionary<string, string?>? environment)
     {
         string codeFile = Path.GetTempFileName();
-        string[] wrapped = ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$@\"; echo $? > \"$0\"", codeFile, .. command];
+        int firstDisplay = 1000 + (Environment.ProcessId * 211 + Interlocked.Increment(ref s_runs) * 10) % 20000;
+        string[] wrapped = ["-n", firstDisplay.ToString(CultureInfo.InvariantCulture), "-a", "-s", "-screen 0 1280x720x24",
+            "sh", "-c", "\"$@\"; echo $? > \"$0\"", codeFile, .. command];
         try
         {
             Outcome outcome = default;
