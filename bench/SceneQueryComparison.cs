@@ -54,7 +54,7 @@ public static class SceneQueryComparison
                 indexed.Add(i);
                 ratios.Add(s / i);
             }
-            Console.WriteLine($"{q.What,-22}{Summary(scan),-36}{Summary(indexed),-36}{Median(ratios):F0}x");
+            Console.WriteLine($"{q.What,-22}{PairedStats.Summary(scan),-36}{PairedStats.Summary(indexed),-36}{PairedStats.Median(ratios):F0}x");
         }
     }
 
@@ -153,13 +153,4 @@ public static class SceneQueryComparison
 
     private static Scene? Kept(Scene scene) =>
         scene.Simulation.PersistentScene is { } kept && !ReferenceEquals(kept, scene) ? kept : null;
-
-    private static string Summary(List<double> values) => $"{Median(values):F0} ({values.Min():F0}-{values.Max():F0})";
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
 }

@@ -20,7 +20,8 @@ internal static class CommandLine
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --headless          run without a window (needs --frames); prints frame-time figures
-          --size WxH          window size in pixels (default: the size it was left at, else 1280x720)
+          --size WxH          window size in pixels (default: the size it was left at, else 1280x720);
+                              with --frames, a size larger than the screen is drawn off the screen
           --resize-to WxH     with --frames: resize the window to WxH halfway through the run
           --fullscreen        fill the screen (F11 or Alt+Enter switches in play)
           --data-dir DIR      keep settings and the log in DIR

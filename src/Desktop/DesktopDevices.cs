@@ -31,12 +31,13 @@ internal sealed class DesktopDevices : IDisposable
         _input = new InputFeeder(simulation.Log.For("input"));
         _window = new WindowMode(memory);
         _window.Start(fullscreen);
-        _audio = AudioOutput.Open(simulation);
         _screenshots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), output, simulation.Log.For("desktop"));
         _debug = new DebugOverlay(simulation);
         _debug.Layers.Register(new ColliderLayer());
         _debug.Layers.Register(new RayLayer());
         _debug.Layers.Register(new NavigationLayer());
+        // Last: a sound device left open by a constructor that failed after it would go on calling into the game as the process ends.
+        _audio = AudioOutput.Open(simulation);
     }
 
     /// <summary>Before each frame: the devices into the engine's input, and the program's own keys answered.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PortCalder.Desktop.Rendering;
+using PortCalder.Desktop.Screenshots;
 using PortCalder.Desktop.Window;
 using PortCalder.Engine;
 using Raylib_cs;
@@ -30,6 +31,7 @@ internal static class WindowRun
             errors.WriteLine("port-calder: the window could not be opened.");
             return ExitCode.Failure;
         }
+        RaylibSaves.Refuse();
         try
         {
             string? version = GlVersion.ReadCurrent();
@@ -46,6 +48,15 @@ internal static class WindowRun
                 return ExitCode.Failure;
             }
             using var devices = new DesktopDevices(simulation, renderer, options, memory, choice.Fullscreen, output);
+            // A picture asked larger than the screen is drawn off it, at the size asked.
+            string? canvasProblem = null;
+            using PictureCanvas? canvas = scripted && !choice.Fullscreen ? PictureCanvas.ForLargerThanScreen(choice.Width, choice.Height, out canvasProblem) : null;
+            if (canvasProblem is not null)
+            {
+                errors.WriteLine($"port-calder: {canvasProblem}.");
+                return ExitCode.Failure;
+            }
+            renderer.Canvas = canvas;
             // Scripted runs go as fast as they can; play follows the monitor.
             Raylib.SetTargetFPS(scripted ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
@@ -61,6 +72,7 @@ internal static class WindowRun
 
     private static int Loop(Simulation simulation, SceneRenderer renderer, DesktopDevices devices, LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        PictureCanvas? canvas = renderer.Canvas;
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
         string? screenshotProblem = null;
@@ -70,14 +82,14 @@ internal static class WindowRun
             // A scripted run steps a fixed 1/60 s so that its picture is the same on every machine.
             float dt = times is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : Simulation.DefaultFrameTime;
             devices.BeforeFrame(dt);
-            simulation.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            simulation.Screen.Resize(canvas?.Width ?? Raylib.GetScreenWidth(), canvas?.Height ?? Raylib.GetScreenHeight());
 
             Raylib.BeginDrawing();
             simulation.Step(dt);
             devices.AfterDrawing();
             bool last = ++frame == options.Frames;
             if (frame == options.Frames / 2 && options.ResizeTo is var (width, height)) Raylib.SetWindowSize(width, height);
-            if (last && options.Screenshot is { } shot) screenshotProblem = Screenshot.Save(shot);
+            if (last && options.Screenshot is { } shot) screenshotProblem = canvas is null ? Screenshot.Save(shot) : Screenshot.Write(canvas.Capture(), shot);
             Raylib.EndDrawing();
 
             devices.AfterFrame();
@@ -88,7 +100,8 @@ internal static class WindowRun
         if (times is not null)
         {
             FrameCounts counts = renderer.LastFrame;
-            output.WriteLine($"Rendered at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times.Describe()}; " +
+            string size = canvas is null ? $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" : $"{canvas.Width}x{canvas.Height} off the screen";
+            output.WriteLine($"Rendered at {size}: {times.Describe()}; " +
                              $"the last frame took {counts.DrawCalls} draw calls for {counts.Triangles} triangles through {counts.Cameras} camera{(counts.Cameras == 1 ? "" : "s")}.");
         }
         if (options.Screenshot is not { } path) return ExitCode.Ok;

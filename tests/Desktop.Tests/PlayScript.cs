@@ -6,15 +6,15 @@ namespace PortCalder.Desktop.Tests;
 /// Plays the program in a window under Xvfb, driven from outside as a player would drive it: a bash
 /// script sends keys and resizes with xdotool. The steps run after the game's first frame, with
 /// <c>$win</c> its window and <c>send</c>, <c>wait_for</c>, <c>shoot</c> and <c>fail</c> at hand; Escape closes the
-/// game afterwards. Settings and the log go to <see cref="Data"/>, and the home folder, with its
-/// Pictures folder for F12, is <see cref="Home"/>.
+/// game afterwards. Settings and the log go to <see cref="Data"/>, the home folder, with its
+/// Pictures folder for F12, is <see cref="Home"/>, and the game runs in <see cref="WorkingDirectory"/>.
 /// </summary>
 internal sealed class PlayScript : IDisposable
 {
     private const string Prelude =
         """
         set -u
-        "$DOTNET" "$GAME" --data-dir "$DATA" $FLAGS &
+        (cd "$WORK" && exec "$DOTNET" "$GAME" --data-dir "$DATA" $FLAGS) &
         game=$!
         fail() { echo "$1" >&2; kill "$game" 2>/dev/null; exit 3; }
         wait_for() { for _ in $(seq 600); do if eval "$1"; then return 0; fi; sleep 0.05; done; fail "gave up waiting for: $1"; }
@@ -49,11 +49,13 @@ internal sealed class PlayScript : IDisposable
         Skip.If(ProgramProcess.Xdotool is null, "xdotool is not installed, so nothing can press the window's keys (apt-get install xdotool).");
         _dir = new TempDir();
         Directory.CreateDirectory(Pictures);
+        Directory.CreateDirectory(WorkingDirectory);
     }
 
     public string Data => Path.Combine(_dir.Path, "data");
     public string Home => Path.Combine(_dir.Path, "home");
     public string Pictures => Path.Combine(Home, "Pictures");
+    public string WorkingDirectory => Path.Combine(_dir.Path, "work");
 
     /// <summary>Screenshots taken with F12, oldest first.</summary>
     public string[] Screenshots => Directory.GetFiles(Pictures, "port-calder-*.png").Order(StringComparer.Ordinal).ToArray();
@@ -63,7 +65,7 @@ internal sealed class PlayScript : IDisposable
     {
         string script = Path.Combine(_dir.Path, "play.sh");
         File.WriteAllText(script, Prelude + steps + Ending);
-        return ProgramProcess.RunScriptUnderXvfb(script, new Dictionary<string, string?> { ["DATA"] = Data, ["HOME"] = Home, ["FLAGS"] = flags });
+        return ProgramProcess.RunScriptUnderXvfb(script, new Dictionary<string, string?> { ["DATA"] = Data, ["HOME"] = Home, ["WORK"] = WorkingDirectory, ["FLAGS"] = flags });
     }
 
     public void Dispose() => _dir.Dispose();

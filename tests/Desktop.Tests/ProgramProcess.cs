@@ -1,5 +1,6 @@
 using PortCalder.Engine.Tests.Core;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace PortCalder.Desktop.Tests;
 
@@ -7,6 +8,7 @@ namespace PortCalder.Desktop.Tests;
 internal static class ProgramProcess
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+    private static int s_runs;
 
     public readonly record struct Outcome(int ExitCode, string Output, string Errors);
 
@@ -28,19 +30,35 @@ internal static class ProgramProcess
         return UnderXvfb(["bash", script], environment);
     }
 
-    // Tries again when Xvfb lost a race for a display number. The X authority file is ours: left to
-    // make its own, xvfb-run sometimes fails to remove it and then exits 5, losing the program's exit code.
+    // xvfb-run's exit code is the command's or its own (no display to be had, a failed clean-up of
+    // its temporary folder while other X servers come and go), so the command's own code goes to a
+    // file: a run that wrote one is judged by it, and one that never started is tried again.
+    // Started at once from the same display number, two xvfb-runs can both take one display, and the
+    // program of one then meets the other's X server (no authorisation); so each run looks for a free
+    // display from a number of its own, apart from the other runs here and in other test processes.
+    // The X authority file is ours too: left to make its own, xvfb-run sometimes fails to remove it.
     private static Outcome UnderXvfb(string[] command, IDictionary<string, string?>? environment)
     {
         using var auth = new TempDir();
-        string[] wrapped = ["-a", "-f", Path.Combine(auth.Path, "Xauthority"), "-s", "-screen 0 1280x720x24", .. command];
-        Outcome outcome = default;
-        for (int attempt = 0; attempt < 3; attempt++)
+        string codeFile = Path.GetTempFileName();
+        int firstDisplay = 1000 + (Environment.ProcessId * 211 + Interlocked.Increment(ref s_runs) * 10) % 20000;
+        string[] wrapped = ["-n", firstDisplay.ToString(CultureInfo.InvariantCulture), "-a", "-f", Path.Combine(auth.Path, "Xauthority"), "-s", "-screen 0 1280x720x24",
+            "sh", "-c", "\"$@\"; echo $? > \"$0\"", codeFile, .. command];
+        try
         {
-            outcome = Run(XvfbRun!, wrapped, environment);
-            if (!outcome.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)) break;
+            Outcome outcome = default;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                File.WriteAllText(codeFile, "");
+                outcome = Run(XvfbRun!, wrapped, environment);
+                if (int.TryParse(File.ReadAllText(codeFile), out int code)) return outcome with { ExitCode = code };
+            }
+            return outcome;
         }
-        return outcome;
+        finally
+        {
+            File.Delete(codeFile);
+        }
     }
 
     /// <param name="workingDirectory">The folder the program starts in; null for the tests' own.</param>

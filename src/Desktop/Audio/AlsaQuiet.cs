@@ -6,16 +6,25 @@ namespace PortCalder.Desktop.Audio;
 /// <summary>
 /// Stops the ALSA sound library printing its own errors. On a machine without a sound card it
 /// writes some forty lines to the terminal while the audio device is tried; the game says what
-/// matters in one line of its own instead.
+/// matters in one line of its own instead. The quieting handler is game code, so ALSA gets its own
+/// back as soon as no device is open: ALSA and its plugins keep running after the game's runtime
+/// has shut down, and a call from them into it then would crash the process.
 /// </summary>
 internal static unsafe partial class AlsaQuiet
 {
-    public static void Apply()
+    /// <summary>Before the device is tried.</summary>
+    public static void Apply() => SetHandler(&Ignore);
+
+    /// <summary>Once no device was opened, or the one opened is closed.</summary>
+    public static void Release() => SetHandler(null);
+
+    private static void SetHandler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler(&Ignore);
+            // Null puts back ALSA's own.
+            snd_lib_error_set_handler(handler);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -50,6 +50,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!ready || !Raylib.IsAudioStreamValid(stream))
         {
             if (ready) Raylib.CloseAudioDevice();
+            AlsaQuiet.Release();
             log.Warning("No sound device could be opened, so the game runs silent.");
             return null;
         }
@@ -60,13 +61,16 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>After each frame: queues the sound the frame mixed.</summary>
     public void Play() => _queue.Write(_mixer.Block);
 
+    /// <summary>Before the window closes; nothing of the game is called from the sound card's thread afterwards.</summary>
     public void Dispose()
     {
         _mixer.RenderBlocks = false;
+        // raylib's mixer takes its lock to stop and to unload the stream, so once these return it is not inside Fill and never calls it again.
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Volatile.Write(ref s_playing, null);
         Raylib.CloseAudioDevice();
+        AlsaQuiet.Release();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -67,6 +67,9 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     /// <summary>Debug layers drawn into every frame while set.</summary>
     public IDebugDrawer? DebugDrawer { get; set; }
 
+    /// <summary>Where the frame is drawn instead of the window (a scripted run's picture larger than the screen), or null.</summary>
+    public PictureCanvas? Canvas { get; set; }
+
     /// <summary>What the last finished frame drew.</summary>
     public FrameCounts LastFrame => _counter.LastFrame;
 
@@ -74,6 +77,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     {
         int frame = simulation.Time.FrameCount;
         GatherPasses(simulation);
+        if (Canvas is { } canvas) Raylib.BeginTextureMode(canvas.Target);
         // A camera over the whole window clears it anyway; on software GL a clear costs a pass over every pixel.
         if (!CoversWindow()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         bool screenDrawn = false;
@@ -85,6 +89,8 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
                 Raylib.BeginTextureMode(_textures.Target(target, frame));
                 _cameraPass.Draw(camera, pass.System, pass.Other, target.Width, target.Height, frame, DebugDrawer);
                 Raylib.EndTextureMode();
+                // raylib keeps no stack of targets: ending one goes back to the window.
+                if (Canvas is { } back) Raylib.BeginTextureMode(back.Target);
             }
             else
             {
@@ -103,6 +109,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         DebugDrawer?.Draw2D(_debugCanvas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (Canvas is not null) Raylib.EndTextureMode();
 
         _counter.EndFrame(_passes.Count, _meshes.Count);
         if (frame % IdleFramesBeforeFree == 0)

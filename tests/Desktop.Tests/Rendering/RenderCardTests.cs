@@ -128,6 +128,13 @@ public class RenderCardTests
     public void After_a_resize_the_interface_is_anchored_to_the_new_edges(int width, int height, float scale) =>
         DrawAndCheck(width, height, scale, ["--resize-to", $"{width}x{height}"]);
 
+    [SkippableTheory]
+    // Larger than the virtual screen (1280×720) one way or both: drawn off the screen at the size asked.
+    [InlineData(2560, 1440, 1.3333f)]
+    [InlineData(1600, 600, 0.6804f)]
+    public void A_picture_larger_than_the_screen_is_drawn_at_the_size_asked(int width, int height, float scale) =>
+        DrawAndCheck(width, height, scale, ["--size", $"{width}x{height}"]);
+
     [SkippableFact]
     public void Without_a_system_font_the_caption_is_written_in_the_built_in_font_with_one_log_line()
     {

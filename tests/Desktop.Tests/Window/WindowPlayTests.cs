@@ -47,6 +47,29 @@ public class WindowPlayTests
     }
 
     [SkippableFact]
+    public void After_a_burst_of_switches_the_remembered_mode_is_the_windows_and_a_resize_is_kept()
+    {
+        using var play = new PlayScript();
+
+        ProgramProcess.Outcome run = play.Run(
+            """
+            send key --window "$win" F11 F11 F11 F11 F11 F11
+            # However many of them the game saw, the window settles in one mode or the other.
+            sleep 1.5
+            real=$(xdotool getwindowgeometry "$win" | grep -q "Geometry: 1280x720" && echo 1 || echo 0)
+            stored=$(tr -d " \n" < "$DATA/settings.json" 2>/dev/null | grep -o '"window.fullscreen":{"int":[0-9]*' | grep -o '[0-9]*$')
+            [ "${stored:-0}" = "$real" ] || fail "the window is in mode $real but the game remembers mode ${stored:-0}"
+            send windowsize "$win" 700 400
+            wait_for 'tr -d " \n" < "$DATA/settings.json" | grep -q "\"window.width\":{\"int\":700}"'
+            """,
+            flags: "--size 900x500");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var settings = new SettingsStore(play.Data, new Log(null, false));
+        Assert.Equal((0, 700, 400), (settings.GetInt(WindowMemory.FullscreenKey), settings.GetInt(WindowMemory.WidthKey), settings.GetInt(WindowMemory.HeightKey)));
+    }
+
+    [SkippableFact]
     public void The_fullscreen_flag_fills_the_screen_whatever_size_is_asked()
     {
         Skip.If(ProgramProcess.XvfbRun is null, "xvfb-run is not installed, so there is no X server to open the window in (apt-get install xvfb).");
