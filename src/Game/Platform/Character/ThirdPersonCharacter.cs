@@ -26,6 +26,8 @@ namespace PortCalder.Game.Platform.Character;
 /// </summary>
 public sealed class ThirdPersonCharacter : Behaviour
 {
+    public const string LogChannel = "character";
+
     private const float Gravity = 9.81f;
     /// <summary>How near the ground a falling body must come to land.</summary>
     private const float LandingReach = 0.05f;
@@ -89,6 +91,9 @@ public sealed class ThirdPersonCharacter : Behaviour
     private float _turn;
     private Vector3 _lastFooting;
     private bool _dead;
+    private bool _tookOff;
+    private float _leftGroundAt;
+    private float _peak;
 
     /// <summary>Standing or walking on walkable ground.</summary>
     public bool IsGrounded => _grounded;
@@ -105,7 +110,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         _agent = GetComponentInChildren<NavMeshAgent>();
         if (_body is null || _capsule is null)
         {
-            Log.For("character").Error($"The character motor on '{Name}' needs a Rigidbody and a CapsuleCollider on its object; it stands still.");
+            Log.For(LogChannel).Error($"The character motor on '{Name}' needs a Rigidbody and a CapsuleCollider on its object; it stands still.");
             _body = null;
             return;
         }
@@ -145,16 +150,27 @@ public sealed class ThirdPersonCharacter : Behaviour
         Crouch(feet, fresh && _wantCrouch);
 
         _ground = Probe(feet);
+        bool wasGrounded = _grounded;
         _grounded = _ground.Walkable && (_grounded || _ownRise <= 0f);
+        if (_grounded && !wasGrounded && _tookOff) NoteLanding();
         Vector3 velocity = _body.Velocity;
         Vector3 planar = Planar(feet, velocity, move, dt);
         float rise = Rise(feet, velocity.Y, planar, jump, dt);
+        if (wasGrounded && !_grounded) (_tookOff, _leftGroundAt, _peak) = (true, Time.GameTime, feet.Y);
+        if (!_grounded) _peak = MathF.Max(_peak, feet.Y);
         _body.Velocity = new Vector3(planar.X, rise, planar.Z);
         Face(move, dt);
         if (_grounded) _lastFooting = feet;
     }
 
     protected override void OnDisable() => Claim(false);
+
+    /// <summary>A line in the debug log per landing, so a scripted run shows its jumps and falls.</summary>
+    private void NoteLanding()
+    {
+        _tookOff = false;
+        Log.For(LogChannel).Debug($"'{Name}' landed after {Time.GameTime - _leftGroundAt:F2} s in the air, {_peak - _lastFooting.Y:F2} m above where it left the ground.");
+    }
 
     /// <summary>
     /// The wish for the coming physics steps: <paramref name="move"/> is a world direction on the
@@ -354,6 +370,6 @@ public sealed class ThirdPersonCharacter : Behaviour
         _grounded = false;
         _ownRise = 0f;
         string where = near.Found ? "on the navigation mesh" : "where it last stood";
-        Log.For("character").Warning($"'{Name}' fell below {KillHeight} m at {feet}; put back {where}, at {to}.");
+        Log.For(LogChannel).Warning($"'{Name}' fell below {KillHeight} m at {feet}; put back {where}, at {to}.");
     }
 }
