@@ -91,9 +91,6 @@ public sealed class ThirdPersonCharacter : Behaviour
     private float _turn;
     private Vector3 _lastFooting;
     private bool _dead;
-    private bool _tookOff;
-    private float _leftGroundAt;
-    private float _peak;
 
     /// <summary>Standing or walking on walkable ground.</summary>
     public bool IsGrounded => _grounded;
@@ -150,27 +147,17 @@ public sealed class ThirdPersonCharacter : Behaviour
         Crouch(feet, fresh && _wantCrouch);
 
         _ground = Probe(feet);
-        bool wasGrounded = _grounded;
         _grounded = _ground.Walkable && (_grounded || _ownRise <= 0f);
-        if (_grounded && !wasGrounded && _tookOff) NoteLanding();
         Vector3 velocity = _body.Velocity;
         Vector3 planar = Planar(feet, velocity, move, dt);
         float rise = Rise(feet, velocity.Y, planar, jump, dt);
-        if (wasGrounded && !_grounded) (_tookOff, _leftGroundAt, _peak) = (true, Time.GameTime, feet.Y);
-        if (!_grounded) _peak = MathF.Max(_peak, feet.Y);
+
         _body.Velocity = new Vector3(planar.X, rise, planar.Z);
         Face(move, dt);
         if (_grounded) _lastFooting = feet;
     }
 
     protected override void OnDisable() => Claim(false);
-
-    /// <summary>A line in the debug log per landing, so a scripted run shows its jumps and falls.</summary>
-    private void NoteLanding()
-    {
-        _tookOff = false;
-        Log.For(LogChannel).Debug($"'{Name}' landed after {Time.GameTime - _leftGroundAt:F2} s in the air, {_peak - _lastFooting.Y:F2} m above where it left the ground.");
-    }
 
     /// <summary>
     /// The wish for the coming physics steps: <paramref name="move"/> is a world direction on the

@@ -88,6 +88,7 @@ internal static class Gameplay
         player.AddComponent<ThirdPersonUserControl>();
         player.AddComponent<AudioSource>();
         player.AddComponent<Footfalls>().GroundLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player);
+        player.AddComponent<MotionJournal>();
 
         // The mission body: checkpoints and mission markers look for it, at the player's height.
         SceneObject target = city.Scene.Create(TargetName, player.Transform);
