@@ -25,6 +25,8 @@ public sealed class SettingsStore
     private readonly Logger _log;
     private bool _dirty;
     private bool _saveFailureReported;
+    private SettingsWriter? _writer;
+    private string? _writerPath;
 
     /// <param name="directory">Where the file lives, or null to keep settings in memory only.</param>
     public SettingsStore(string? directory, Log log)
@@ -83,30 +85,47 @@ public sealed class SettingsStore
         _dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last save. Never throws; a failure is logged once.</summary>
+    /// <summary>Writes the file now if anything changed since the last save. Never throws; a failure is logged once.</summary>
     public void Save()
     {
-        if (!_dirty || FilePath is null) return;
-        string tmp = FilePath + ".tmp";
-        try
-        {
-            byte[] bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            _dirty = false;
-            _saveFailureReported = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DeleteQuietly(tmp);
-            if (!_saveFailureReported)
-                _log.Error($"Settings could not be saved to {FilePath} ({e.Message}); they are kept in memory.");
-            _saveFailureReported = true;
-        }
+        if (Writer() is not { } writer) return;
+        writer.Settle();
+        if (writer.TakeFailure() is { } earlier) Failed(earlier);
+        if (!_dirty) return;
+        byte[] bytes = Serialize();
+        _dirty = false;
+        if (writer.WriteNow(bytes) is { } problem) Failed(problem);
+        else _saveFailureReported = false;
+    }
+
+    /// <summary>
+    /// Hands what changed to a writer behind the frame, which puts it on the disk a moment later; a
+    /// write that failed is logged once and tried again at the next save. Never throws, never waits.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (Writer() is not { } writer) return;
+        if (writer.TakeFailure() is { } problem) Failed(problem);
+        if (!_dirty) return;
+        byte[] bytes = Serialize();
+        _dirty = false;
+        writer.WriteBehind(bytes);
+    }
+
+    private SettingsWriter? Writer()
+    {
+        if (FilePath is null) return null;
+        if (_writer is null || _writerPath != FilePath) (_writer, _writerPath) = (new SettingsWriter(FilePath), FilePath);
+        return _writer;
+    }
+
+    /// <summary>The settings stay in memory; the next save tries again.</summary>
+    private void Failed(string problem)
+    {
+        _dirty = true;
+        if (!_saveFailureReported)
+            _log.Error($"Settings could not be saved to {FilePath} ({problem}); they are kept in memory.");
+        _saveFailureReported = true;
     }
 
     private void Set(string key, Value value)
@@ -250,18 +269,6 @@ public sealed class SettingsStore
         catch (InvalidOperationException)
         {
             return null;
-        }
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done about a leftover temporary; the next save replaces it.
         }
     }
 }

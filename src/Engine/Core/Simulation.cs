@@ -104,7 +104,7 @@ public sealed partial class Simulation : IDisposable
             _audio?.EndFrame(Time.UnscaledDeltaTime);
             Presenter?.Present(this);
             ForEachScene(static s => s.RunEndOfFrame());
-            Settings.Save();
+            Settings.SaveInBackground();
             Log.Flush();
         }
         finally

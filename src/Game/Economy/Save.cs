@@ -127,13 +127,15 @@ public sealed class Save : Behaviour
             Array.Clear(_mis, 1, SaveKeys.StoredMissionFlags);
         }
         Store();
+        Settings.SaveInBackground();
         RefreshTexts();
     }
 
     protected override void OnDestroy()
     {
-        // Whatever changed after this frame's write still reaches the file before the scene goes.
+        // Whatever changed after this frame's write reaches the file, and is on the disk, before the scene goes.
         Store();
+        Settings.Save();
         if (save == this) save = null;
     }
 
@@ -182,8 +184,9 @@ public sealed class Save : Behaviour
     }
 
     /// <summary>
-    /// Every stored key from the live fields, then the flush. The store marks only real changes,
-    /// so a frame in which nothing changed writes nothing to disk.
+    /// Every stored key from the live fields. The store marks only real changes, so a frame in which
+    /// nothing changed writes nothing to disk; one that changed hands the file to the writer behind
+    /// the frame, so the frame never waits for the disk.
     /// </summary>
     private void Store()
     {
@@ -192,7 +195,6 @@ public sealed class Save : Behaviour
         Settings.SetInt(SaveKeys.Mission, mission_int);
         Settings.SetInt(SaveKeys.Money, money);
         Settings.SetInt(SaveKeys.Gem, gem);
-        Settings.Save();
     }
 
     /// <summary>Texts are made again only when what they show changed, so a steady frame allocates nothing.</summary>

@@ -46,8 +46,20 @@ public sealed class SaveTests : IDisposable
             (save.money_text, save.gem_text, save.mission_text, save.mission_image, save.no_reward_panel) = (Money, Gems, Missions, Marker, Notice);
         }
 
-        /// <summary>What a later run would find in the file.</summary>
-        public SettingsStore OnDisk(string dir) => new(dir, new Log(null, false));
+        /// <summary>
+        /// What a later run would find in the file, once it holds <paramref name="key"/> as
+        /// <paramref name="value"/>: the frame hands the file to a writer behind it, so it lands a moment later.
+        /// </summary>
+        public SettingsStore OnDisk(string dir, string key, int value)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (true)
+            {
+                var disk = new SettingsStore(dir, new Log(null, false));
+                if ((disk.HasKey(key) && disk.GetInt(key) == value) || DateTime.UtcNow > deadline) return disk;
+                Thread.Sleep(5);
+            }
+        }
 
         public void Dispose() => Sim.Dispose();
     }
@@ -61,7 +73,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(-200f, store.Marker.GetComponent<RectTransform>()!.AnchoredPosition.X);
         Assert.Equal(196f, store.Save.ycord);
         Assert.False(store.Notice.ActiveSelf);
-        SettingsStore disk = store.OnDisk(_dir);
+        SettingsStore disk = store.OnDisk(_dir, "money", 100000);
         Assert.Equal(100000, disk.GetInt("money"));
         Assert.Equal(0, disk.GetInt("ind18"));
         Assert.True(disk.HasKey("mis16"));
@@ -81,7 +93,7 @@ public sealed class SaveTests : IDisposable
             first.Save.mission_int = 1;
             first.Sim.Step();
             // Reached the file within the frame it was made in.
-            Assert.Equal(97500, first.OnDisk(_dir).GetInt("money"));
+            Assert.Equal(97500, first.OnDisk(_dir, "money", 97500).GetInt("money"));
         }
         using var second = new Store(_dir);
         Assert.Equal((97500, 10003, 1, 1, 1), (second.Save.money, second.Save.gem, second.Save.ind5, second.Save.mis2, second.Save.mission_int));
@@ -109,8 +121,9 @@ public sealed class SaveTests : IDisposable
         Assert.False(store.Save.reset_all);
         Assert.Equal((0, 0, 0, 0, 0), (store.Save.money, store.Save.gem, store.Save.ind3, store.Save.mis4, store.Save.mission_int));
         Assert.Equal(1, store.Save.mis18);
-        Assert.Equal(0, store.OnDisk(_dir).GetInt("money"));
-        Assert.True(store.OnDisk(_dir).HasKey("money"));
+        SettingsStore disk = store.OnDisk(_dir, "money", 0);
+        Assert.Equal(0, disk.GetInt("money"));
+        Assert.True(disk.HasKey("money"));
     }
 
     [Theory]
