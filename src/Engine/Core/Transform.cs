@@ -24,6 +24,7 @@ public sealed class Transform : Component
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     // Told as the pose version grows; the physics world listens on the transforms it carries.
     private List<Action<Transform>>? _poseListeners;
+    // The listener moving the transform just now, which is not told of its own move.
     private Action<Transform>? _mover;
 
     /// <summary>Grows whenever the world pose of this transform may have changed.</summary>
