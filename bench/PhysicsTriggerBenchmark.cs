@@ -122,7 +122,7 @@ public class PhysicsTriggerBenchmark
         _triggers.Add(box);
     }
 
-    private static RigidBodyShape ShapeOf(BoxCollider c) => c._shapes[0];
+    private static RigidBodyShape ShapeOf(BoxCollider c) => c.PhysicsLink.Shapes[0];
 
     private static Vector3 Circle(int i, int step)
     {

@@ -130,26 +130,23 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         _shader.Dispose();
     }
 
-    /// <summary>The cameras of both scenes in one drawing order: by depth, the kept objects' first among equals.</summary>
+    /// <summary>
+    /// The cameras of both scenes in one drawing order: by depth, the kept objects' first among
+    /// equals. Each scene has its cameras in depth order already, so the two lists are merged.
+    /// </summary>
     private void GatherPasses(Simulation simulation)
     {
         _passes.Clear();
         RenderSystem? kept = simulation.PersistentScene?.TryGetSystem<RenderSystem>();
         RenderSystem? active = simulation.ActiveScene?.TryGetSystem<RenderSystem>();
-        if (kept is not null) Add(kept, active);
-        if (active is not null) Add(active, kept);
-        for (int i = 1; i < _passes.Count; i++)
+        IReadOnlyList<Camera> first = kept?.Cameras ?? [], second = active?.Cameras ?? [];
+        int i = 0, j = 0;
+        while (i < first.Count || j < second.Count)
         {
-            Pass p = _passes[i];
-            int j = i - 1;
-            for (; j >= 0 && _passes[j].Camera.Depth > p.Camera.Depth; j--) _passes[j + 1] = _passes[j];
-            _passes[j + 1] = p;
-        }
-
-        void Add(RenderSystem system, RenderSystem? other)
-        {
-            IReadOnlyList<Camera> cameras = system.Cameras;
-            for (int i = 0; i < cameras.Count; i++) _passes.Add(new Pass(cameras[i], system, other));
+            if (j == second.Count || (i < first.Count && !(first[i].Depth > second[j].Depth)))
+                _passes.Add(new Pass(first[i++], kept!, active));
+            else
+                _passes.Add(new Pass(second[j++], active!, kept));
         }
     }
 

@@ -8,12 +8,8 @@ public abstract partial class Component : EngineObject
 {
     private SceneObject? _sceneObject;
 
-    // Lifecycle bookkeeping, owned by Scene.
-    internal bool _awoken;
-    internal bool _live;
-    internal bool _started;
-    internal bool _pendingRefresh;
-    internal readonly int[] _dispatchSlots = [-1, -1, -1, -1];
+    // The scene's lifecycle bookkeeping.
+    internal SceneLink SceneLink = new();
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => SceneObject.Transform;

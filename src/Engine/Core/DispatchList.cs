@@ -14,18 +14,18 @@ internal sealed class DispatchList(int slot)
 
     public void Add(Behaviour b)
     {
-        if (b._dispatchSlots[slot] >= 0) return;
+        if (b.SceneLink.DispatchSlots[slot] >= 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        b._dispatchSlots[slot] = _count;
+        b.SceneLink.DispatchSlots[slot] = _count;
         _items[_count++] = b;
     }
 
     public void Remove(Behaviour b)
     {
-        int i = b._dispatchSlots[slot];
+        int i = b.SceneLink.DispatchSlots[slot];
         if (i < 0) return;
         _items[i] = null;
-        b._dispatchSlots[slot] = -1;
+        b.SceneLink.DispatchSlots[slot] = -1;
         _holes++;
     }
 
@@ -43,7 +43,7 @@ internal sealed class DispatchList(int slot)
         {
             Behaviour? b = _items[r];
             if (b is null) continue;
-            b._dispatchSlots[slot] = w;
+            b.SceneLink.DispatchSlots[slot] = w;
             _items[w++] = b;
         }
         Array.Clear(_items, w, _count - w);

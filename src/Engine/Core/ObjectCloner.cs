@@ -45,7 +45,7 @@ internal static class ObjectCloner
         dst.Transform.CopyPoseFrom(src.Transform);
         map.Objects[src] = dst;
         map.Components[src.Transform] = dst.Transform;
-        foreach (Component c in src._components)
+        foreach (Component c in src.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
             var copy = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)

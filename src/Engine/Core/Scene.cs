@@ -166,7 +166,7 @@ public sealed partial class Scene
             foreach (SceneObject o in s._objects)
             {
                 if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (Component c in o._components)
+                foreach (Component c in o.ComponentList)
                     if (c is T t && !c.IsDestroyed && (includeInactive || c.SelfEnabled)) return t;
             }
         return null;
@@ -179,7 +179,7 @@ public sealed partial class Scene
             foreach (SceneObject o in s._objects)
             {
                 if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (Component c in o._components)
+                foreach (Component c in o.ComponentList)
                     if (c is T t && !c.IsDestroyed && (includeInactive || c.SelfEnabled)) result.Add(t);
             }
         return result;
@@ -258,7 +258,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _fixedUpdates[i];
-            if (b is null || !b._started) continue;
+            if (b is null || !b.SceneLink.Started) continue;
             try { b.CallFixedUpdate(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "FixedUpdate", e); }
         }
@@ -279,8 +279,8 @@ public sealed partial class Scene
         for (int i = 0; i < _startQueue.Count; i++)
         {
             Behaviour b = _startQueue[i];
-            if (b._started || !b._live) continue;
-            b._started = true;
+            if (b.SceneLink.Started || !b.SceneLink.Live) continue;
+            b.SceneLink.Started = true;
             try { b.CallStart(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "Start", e); }
         }
@@ -293,7 +293,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _updates[i];
-            if (b is null || !b._started) continue;
+            if (b is null || !b.SceneLink.Started) continue;
             try { b.CallUpdate(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "Update", e); }
         }
@@ -315,7 +315,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _lateUpdates[i];
-            if (b is null || !b._started) continue;
+            if (b is null || !b.SceneLink.Started) continue;
             try { b.CallLateUpdate(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "LateUpdate", e); }
         }
@@ -331,7 +331,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _overlays[i];
-            if (b is null || !b._started) continue;
+            if (b is null || !b.SceneLink.Started) continue;
             try { b.CallOverlay(Overlay); }
             catch (Exception e) { Simulation.ReportComponentError(b, "OnOverlay", e); }
         }
@@ -371,21 +371,21 @@ public sealed partial class Scene
     internal void OnComponentAdded(Component c)
     {
         if (c.SceneObject.IsTemplate) return;
-        c._pendingRefresh = true;
+        c.SceneLink.PendingRefresh = true;
         _pending.Add(c);
     }
 
     internal void AddClonedComponent(SceneObject obj, Component c)
     {
         c.Attach(obj);
-        obj._components.Add(c);
+        obj.ComponentList.Add(c);
     }
 
     /// <summary>Brings every component of the object in line with its active state.</summary>
     internal void RefreshLifecycle(SceneObject obj)
     {
         if (IsBuilding || obj.IsTemplate) return;
-        List<Component> list = obj._components;
+        List<Component> list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++) RefreshLifecycle(list[i]);
     }
 
@@ -402,34 +402,34 @@ public sealed partial class Scene
         Simulation.Enter();
         if (IsBuilding)
         {
-            if (!c._pendingRefresh)
+            if (!c.SceneLink.PendingRefresh)
             {
-                c._pendingRefresh = true;
+                c.SceneLink.PendingRefresh = true;
                 _pending.Add(c);
             }
             return;
         }
-        c._pendingRefresh = false;
+        c.SceneLink.PendingRefresh = false;
 
-        if (obj.ActiveInHierarchy && !c._awoken)
+        if (obj.ActiveInHierarchy && !c.SceneLink.Awoken)
         {
-            c._awoken = true;
+            c.SceneLink.Awoken = true;
             try { c.CallAwake(); }
             catch (Exception e) { Simulation.ReportComponentError(c, "Awake", e); }
             if (c.IsDestroyed) return;
         }
 
-        bool want = obj.ActiveInHierarchy && c.SelfEnabled && c._awoken;
-        if (want && !c._live)
+        bool want = obj.ActiveInHierarchy && c.SelfEnabled && c.SceneLink.Awoken;
+        if (want && !c.SceneLink.Live)
         {
-            c._live = true;
+            c.SceneLink.Live = true;
             if (c is Behaviour b) Enlist(b);
             try { c.CallOnEnable(); }
             catch (Exception e) { Simulation.ReportComponentError(c, "OnEnable", e); }
         }
-        else if (!want && c._live)
+        else if (!want && c.SceneLink.Live)
         {
-            c._live = false;
+            c.SceneLink.Live = false;
             if (c is Behaviour b)
             {
                 Delist(b);
@@ -447,7 +447,7 @@ public sealed partial class Scene
         if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
         if ((hooks & HookTable.Hooks.LateUpdate) != 0) _lateUpdates.Add(b);
         if ((hooks & HookTable.Hooks.Overlay) != 0) _overlays.Add(b);
-        if (!b._started) _startQueue.Add(b);
+        if (!b.SceneLink.Started) _startQueue.Add(b);
     }
 
     private void Delist(Behaviour b)
@@ -465,7 +465,7 @@ public sealed partial class Scene
         for (int i = 0; i < _pending.Count; i++)
         {
             Component c = _pending[i];
-            if (c._pendingRefresh) RefreshLifecycle(c);
+            if (c.SceneLink.PendingRefresh) RefreshLifecycle(c);
         }
         _pending.Clear();
     }
@@ -478,17 +478,17 @@ public sealed partial class Scene
         CollectSubtree(root, _subtree);
         foreach (SceneObject o in _subtree) o.MarkInactiveForDestroy();
         foreach (SceneObject o in _subtree)
-            for (int i = 0; i < o._components.Count; i++) RefreshLifecycle(o._components[i]);
+            for (int i = 0; i < o.ComponentList.Count; i++) RefreshLifecycle(o.ComponentList[i]);
         foreach (SceneObject o in _subtree)
-            foreach (Component c in o._components)
-                if (c._awoken && !c.IsDestroyed)
+            foreach (Component c in o.ComponentList)
+                if (c.SceneLink.Awoken && !c.IsDestroyed)
                 {
                     try { c.CallOnDestroy(); }
                     catch (Exception e) { Simulation.ReportComponentError(c, "OnDestroy", e); }
                 }
         foreach (SceneObject o in _subtree)
         {
-            foreach (Component c in o._components) Retire(c);
+            foreach (Component c in o.ComponentList) Retire(c);
             Unregister(o);
             o.MarkDestroyed();
         }
@@ -501,20 +501,20 @@ public sealed partial class Scene
         Simulation.Enter();
         if (c.IsDestroyed) return;
         SceneObject obj = c.SceneObject;
-        if (c._live)
+        if (c.SceneLink.Live)
         {
-            c._live = false;
+            c.SceneLink.Live = false;
             if (c is Behaviour b) Delist(b);
             try { c.CallOnDisable(); }
             catch (Exception e) { Simulation.ReportComponentError(c, "OnDisable", e); }
         }
-        if (c._awoken)
+        if (c.SceneLink.Awoken)
         {
             try { c.CallOnDestroy(); }
             catch (Exception e) { Simulation.ReportComponentError(c, "OnDestroy", e); }
         }
         Retire(c);
-        obj._components.Remove(c);
+        obj.ComponentList.Remove(c);
     }
 
     private void Retire(Component c)
@@ -534,7 +534,7 @@ public sealed partial class Scene
         CollectSubtree(template, _subtree);
         foreach (SceneObject o in _subtree)
         {
-            foreach (Component c in o._components) c.MarkDestroyed();
+            foreach (Component c in o.ComponentList) c.MarkDestroyed();
             o.MarkDestroyed();
             _templates.Remove(o);
         }
@@ -627,7 +627,7 @@ public sealed partial class Scene
         _subtree.Clear();
         foreach (SceneObject o in moved)
         {
-            var behaviours = o._components.OfType<Behaviour>().ToArray();
+            var behaviours = o.ComponentList.OfType<Behaviour>().ToArray();
             foreach (Behaviour b in behaviours) Delist(b);
             Sequences.MoveOwnedTo(o, target.Sequences);
             Delayed.MoveOwnedTo(o, target.Delayed);
@@ -636,12 +636,12 @@ public sealed partial class Scene
             target.Register(o);
             if (o.Transform.Parent is not null) target._roots.Remove(o);
             foreach (Behaviour b in behaviours)
-                if (b._live) target.Enlist(b);
-            foreach (Component c in o._components)
-                if (c._pendingRefresh) target._pending.Add(c);
+                if (b.SceneLink.Live) target.Enlist(b);
+            foreach (Component c in o.ComponentList)
+                if (c.SceneLink.PendingRefresh) target._pending.Add(c);
         }
         foreach (SceneObject o in moved)
-            foreach (Component c in o._components) c.OnMovedToScene(this);
+            foreach (Component c in o.ComponentList) c.OnMovedToScene(this);
     }
 
     // ---------------------------------------------------------------- unload

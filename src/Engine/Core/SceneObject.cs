@@ -14,7 +14,7 @@ public sealed class SceneObject : EngineObject
     private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
-    internal readonly List<Component> _components = new();
+    private readonly List<Component> _components = new();
 
     internal SceneObject(Scene scene, string name, bool isTemplate)
     {
@@ -80,6 +80,9 @@ public sealed class SceneObject : EngineObject
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The same list as <see cref="Components"/>, for the engine's loops that must not go through the interface.</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag)
     {

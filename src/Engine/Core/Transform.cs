@@ -22,12 +22,13 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    // Told as the pose version grows; the physics world listens on the transforms it carries.
+    private List<Action<Transform>>? _poseListeners;
+    // The listener moving the transform just now, which is not told of its own move.
+    private Action<Transform>? _mover;
 
     /// <summary>Grows whenever the world pose of this transform may have changed.</summary>
     internal int PoseVersion { get; private set; }
-
-    /// <summary>Called as <see cref="PoseVersion"/> grows; the physics world listens on the transforms it carries.</summary>
-    internal Action<Transform>? PoseChanged;
 
     public Transform? Parent
     {
@@ -289,6 +290,32 @@ public sealed class Transform : Component
         _parent = null;
     }
 
+    /// <summary>Tells the listener whenever <see cref="PoseVersion"/> grows. Adding one twice tells it once.</summary>
+    internal void AddPoseListener(Action<Transform> listener)
+    {
+        _poseListeners ??= new List<Action<Transform>>(1);
+        if (!_poseListeners.Contains(listener)) _poseListeners.Add(listener);
+    }
+
+    internal void RemovePoseListener(Action<Transform> listener) => _poseListeners?.Remove(listener);
+
+    /// <summary>
+    /// Moves the transform on behalf of one of its listeners, which is not told of its own move;
+    /// the others are, and so is everyone listening on the children.
+    /// </summary>
+    internal void SetPoseFrom(Action<Transform> mover, Vector3 position, Quaternion rotation)
+    {
+        _mover = mover;
+        try
+        {
+            SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            _mover = null;
+        }
+    }
+
     private void MarkStale()
     {
         if (_worldStale) return;
@@ -296,7 +323,9 @@ public sealed class Transform : Component
         _matrixStale = true;
         _inverseStale = true;
         PoseVersion++;
-        PoseChanged?.Invoke(this);
+        if (_poseListeners is { } listeners)
+            for (int i = 0; i < listeners.Count; i++)
+                if (!ReferenceEquals(listeners[i], _mover)) listeners[i](this);
         foreach (Transform c in _children) c.MarkStale();
     }
 

@@ -18,16 +18,8 @@ public abstract class Collider : Behaviour
     [CloneField] private bool _isTrigger;
     [CloneField] private Vector3 _center;
 
-    // World bookkeeping while registered; never copied.
-    internal PhysicsWorld? _world;
-    internal PhysicsBody? _body;
-    internal int _id;
-    internal int _shapeStamp;
-    internal int _syncedPoseVersion = -1;
-    internal int _queryMark;
-    internal Matrix4x4 _placement;
-    internal PlacementInputs? _placedFrom;
-    internal readonly List<RigidBodyShape> _shapes = new();
+    // The world's bookkeeping while registered; never copied.
+    internal PhysicsLink PhysicsLink = new();
 
     /// <summary>A trigger only reports overlaps; bodies pass through it.</summary>
     public bool IsTrigger
@@ -37,7 +29,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            _world?.TriggerFlagChanged(value);
+            PhysicsLink.World?.TriggerFlagChanged(value);
             ShapeChanged();
         }
     }
@@ -54,16 +46,16 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this collider moves with, or null while it is static or out of the world.</summary>
-    public Rigidbody? AttachedRigidbody => _body?.Owner;
+    public Rigidbody? AttachedRigidbody => PhysicsLink.Body?.Owner;
 
     /// <summary>The world box around the collider as the physics world has it; empty at the object's position while out of the world.</summary>
     public Bounds Bounds
     {
         get
         {
-            if (_shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            JBoundingBox box = _shapes[0].WorldBoundingBox;
-            for (int i = 1; i < _shapes.Count; i++) JBoundingBox.CreateMerged(box, _shapes[i].WorldBoundingBox, out box);
+            if (PhysicsLink.Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            JBoundingBox box = PhysicsLink.Shapes[0].WorldBoundingBox;
+            for (int i = 1; i < PhysicsLink.Shapes.Count; i++) JBoundingBox.CreateMerged(box, PhysicsLink.Shapes[i].WorldBoundingBox, out box);
             return Bounds.FromMinMax(box.Min.UnsafeAs<Vector3>(), box.Max.UnsafeAs<Vector3>());
         }
     }
@@ -73,12 +65,12 @@ public abstract class Collider : Behaviour
 
     protected override void OnEnable() => Scene.Physics.Register(this);
 
-    protected override void OnDisable() => _world?.Unregister(this);
+    protected override void OnDisable() => PhysicsLink.World?.Unregister(this);
 
     internal override void OnMovedToScene(Scene from)
     {
-        if (_world is null) return;
-        _world.Unregister(this);
+        if (PhysicsLink.World is null) return;
+        PhysicsLink.World.Unregister(this);
         Scene.Physics.Register(this);
     }
 
@@ -89,7 +81,7 @@ public abstract class Collider : Behaviour
     internal virtual bool TryPlace(Matrix4x4 toBody)
     {
         Matrix4x4 place = ToShape(toBody);
-        if (_shapes is not [ColliderShape wrapped] || Placement.IsIdentity(place)) return false;
+        if (PhysicsLink.Shapes is not [ColliderShape wrapped] || Placement.IsIdentity(place)) return false;
         wrapped.Place(place);
         return true;
     }
@@ -106,5 +98,5 @@ public abstract class Collider : Behaviour
 
     private protected Matrix4x4 ToShape(Matrix4x4 toBody) => ShapeFrame * toBody;
 
-    private protected void ShapeChanged() => _body?.Recreate(this);
+    private protected void ShapeChanged() => PhysicsLink.Body?.Recreate(this);
 }

@@ -30,7 +30,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (p.Live++ > 0) return;
         p.A = c1;
         p.B = c2;
-        if (!ReferenceEquals(c1._body!.Jitter, arbiter.Body1)) (c1, c2) = (c2, c1);
+        if (!ReferenceEquals(c1.PhysicsLink.Body!.Jitter, arbiter.Body1)) (c1, c2) = (c2, c1);
         (Collision for1, Collision for2) = Describe(arbiter, c1, c2);
         world.Queue(PhysicsEvent.For(PhysicsEventKind.CollisionEnter, c1, c2, for1, for2));
     }
@@ -97,8 +97,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private static Collision Parting(Collider self, Collider other)
     {
-        Vector3 mine = self._body is { } sb ? OwnVelocity(sb.Jitter) : Vector3.Zero;
-        Vector3 theirs = other._body is { } ob ? OwnVelocity(ob.Jitter) : Vector3.Zero;
+        Vector3 mine = self.PhysicsLink.Body is { } sb ? OwnVelocity(sb.Jitter) : Vector3.Zero;
+        Vector3 theirs = other.PhysicsLink.Body is { } ob ? OwnVelocity(ob.Jitter) : Vector3.Zero;
         return new Collision(other, other.AttachedRigidbody, theirs - mine, theirs, []);
     }
 

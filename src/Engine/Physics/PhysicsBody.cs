@@ -55,9 +55,9 @@ internal sealed class PhysicsBody
     public void Attach(Collider c)
     {
         Colliders.Add(c);
-        c._placement = PlacementOf(c);
-        c._placedFrom = null;
-        c._syncedPoseVersion = c.Transform.PoseVersion;
+        c.PhysicsLink.Placement = PlacementOf(c);
+        c.PhysicsLink.PlacedFrom = null;
+        c.PhysicsLink.SyncedPoseVersion = c.Transform.PoseVersion;
         MakeShapes(c);
         Refit();
     }
@@ -65,7 +65,7 @@ internal sealed class PhysicsBody
     public void Detach(Collider c)
     {
         World.RemoveShapes(this, c);
-        c._shapes.Clear();
+        c.PhysicsLink.Shapes.Clear();
         Colliders.Remove(c);
         Refit();
     }
@@ -73,7 +73,7 @@ internal sealed class PhysicsBody
     /// <summary>Places a collider again after it moved or was scaled within the body.</summary>
     public void PlaceAgain(Collider c, Matrix4x4 placement)
     {
-        c._placement = placement;
+        c.PhysicsLink.Placement = placement;
         Place(c);
         Refit();
     }
@@ -121,7 +121,7 @@ internal sealed class PhysicsBody
         if (Owner is null) return;
         _massShapes.Clear();
         foreach (Collider c in Colliders)
-            if (c.HasMass) _massShapes.AddRange(c._shapes);
+            if (c.HasMass) _massShapes.AddRange(c.PhysicsLink.Shapes);
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float volume = 0f;
         foreach (RigidBodyShape s in _massShapes)
@@ -197,20 +197,20 @@ internal sealed class PhysicsBody
 
     private void MakeShapes(Collider c)
     {
-        c._shapes.Clear();
-        c.CreateShapes(ToBody(c._placement), c._shapes);
+        c.PhysicsLink.Shapes.Clear();
+        c.CreateShapes(ToBody(c.PhysicsLink.Placement), c.PhysicsLink.Shapes);
         World.AddShapes(this, c);
     }
 
     private void Place(Collider c)
     {
-        if (!c.TryPlace(ToBody(c._placement)))
+        if (!c.TryPlace(ToBody(c.PhysicsLink.Placement)))
         {
             World.RemoveShapes(this, c);
             MakeShapes(c);
             return;
         }
-        foreach (RigidBodyShape s in c._shapes) World.RefreshShape(s);
+        foreach (RigidBodyShape s in c.PhysicsLink.Shapes) World.RefreshShape(s);
         if (!IsStatic) Jitter.SetActivationState(true);
     }
 
@@ -234,7 +234,7 @@ internal sealed class PhysicsBody
         foreach (Collider c in Colliders)
         {
             if (!c.HasMass) continue;
-            foreach (RigidBodyShape s in c._shapes)
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes)
             {
                 s.CalculateMassInertia(out _, out JVector centre, out float m);
                 sum += centre.UnsafeAs<Vector3>() * m;
@@ -250,7 +250,7 @@ internal sealed class PhysicsBody
         foreach (Collider c in Colliders)
         {
             if (!c.HasMass) continue;
-            foreach (RigidBodyShape s in c._shapes)
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes)
             {
                 s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out JBoundingBox box);
                 JVector size = box.Max - box.Min;

@@ -20,5 +20,5 @@ internal readonly record struct PhysicsEvent(
     public bool IsExit => Kind is PhysicsEventKind.TriggerExit or PhysicsEventKind.CollisionExit;
 
     public static PhysicsEvent For(PhysicsEventKind kind, Collider a, Collider b, Collision? forA = null, Collision? forB = null) =>
-        new(kind, a, b, a._body?.Owner?.SceneObject, b._body?.Owner?.SceneObject, forA, forB);
+        new(kind, a, b, a.PhysicsLink.Body?.Owner?.SceneObject, b.PhysicsLink.Body?.Owner?.SceneObject, forA, forB);
 }

@@ -21,12 +21,12 @@ internal static class PhysicsEventDelivery
     private static void Send(SceneObject target, PhysicsEventKind kind, Collider other, Collision? collision)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        List<Component> components = target._components;
+        List<Component> components = target.ComponentList;
         // Handlers may add components; those hear from the next event on.
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { _live: true } b) continue;
+            if (components[i] is not Behaviour { SceneLink.Live: true } b) continue;
             try
             {
                 switch (kind)

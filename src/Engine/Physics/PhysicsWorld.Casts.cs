@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
         _sweepPre ??= AcceptsSweepCandidate;
         _sweepPost ??= AcceptsSweepHit;
-        _sweepIgnore = ignore?._body;
+        _sweepIgnore = ignore?.Body;
         _sweepDirection = d;
         bool found = Tree.SweepCast(shape, orientation, o, d, MathF.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda);
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptsSweepCandidate(IDynamicTreeProxy proxy) =>
-        AcceptsProxy(proxy) && (_sweepIgnore is null || !ReferenceEquals(ColliderShape.Owner(proxy)!._body, _sweepIgnore));
+        AcceptsProxy(proxy) && (_sweepIgnore is null || !ReferenceEquals(ColliderShape.Owner(proxy)!.PhysicsLink.Body, _sweepIgnore));
 
     private bool AcceptsSweepHit(DynamicTree.SweepCastResult r)
     {

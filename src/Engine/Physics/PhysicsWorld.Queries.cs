@@ -136,11 +136,11 @@ public sealed partial class PhysicsWorld
         {
             if (!AcceptsProxy(proxy)) continue;
             Collider collider = ColliderShape.Owner(proxy)!;
-            if (collider._queryMark == _queryMark) continue;
+            if (collider.PhysicsLink.QueryMark == _queryMark) continue;
             var shape = (RigidBodyShape)proxy;
             ref var body = ref shape.RigidBody.Data;
             if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) continue;
-            collider._queryMark = _queryMark;
+            collider.PhysicsLink.QueryMark = _queryMark;
             _found.Add(collider);
         }
     }

@@ -114,30 +114,31 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void Register(Collider c)
     {
-        if (Defer(c, true) || c._world is not null) return;
-        c._world = this;
-        c._id = ++_nextColliderId;
-        c.Transform.PoseChanged = _onPoseChanged;
+        if (Defer(c, true) || c.PhysicsLink.World is not null) return;
+        c.PhysicsLink.World = this;
+        c.PhysicsLink.Id = ++_nextColliderId;
+        c.Transform.AddPoseListener(_onPoseChanged);
         if (c.IsTrigger) _triggers.TriggerCount++;
         Attach(c, OwnerBodyOf(c) ?? NewStaticBody(c));
     }
 
     internal void Unregister(Collider c)
     {
-        if (Defer(c, false) || !ReferenceEquals(c._world, this)) return;
+        if (Defer(c, false) || !ReferenceEquals(c.PhysicsLink.World, this)) return;
         Detach(c);
         _triggers.Forget(c);
         if (c.IsTrigger) _triggers.TriggerCount--;
-        c._world = null;
+        c.PhysicsLink.World = null;
+        StopListeningIfUnused(c.Transform);
     }
 
     internal void Register(Rigidbody rb)
     {
-        if (Defer(rb, true) || rb._body is not null) return;
+        if (Defer(rb, true) || rb.Body is not null) return;
         RigidBody jitter = _world.CreateRigidBody();
         var body = new PhysicsBody(this, jitter, rb.Transform, rb);
-        rb._body = body;
-        rb.Transform.PoseChanged = _onPoseChanged;
+        rb.Body = body;
+        rb.Transform.AddPoseListener(_onPoseChanged);
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = rb.UseGravity;
         body.UpdateDamping();
@@ -145,7 +146,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.SyncedPoseVersion = rb.Transform.PoseVersion;
         body.Depth = DepthOf(rb.Transform);
         foreach (Collider c in rb.SceneObject.GetComponentsInChildren<Collider>())
-            if (ReferenceEquals(c._world, this) && ReferenceEquals(OwnerBodyOf(c), body)) Rehome(c, body);
+            if (ReferenceEquals(c.PhysicsLink.World, this) && ReferenceEquals(OwnerBodyOf(c), body)) Rehome(c, body);
         body.UpdateMass();
         if (!rb.IsKinematic)
         {
@@ -157,10 +158,11 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void Unregister(Rigidbody rb)
     {
-        if (Defer(rb, false) || rb._body is not { } body || !ReferenceEquals(body.World, this)) return;
-        rb._body = null;
+        if (Defer(rb, false) || rb.Body is not { } body || !ReferenceEquals(body.World, this)) return;
+        rb.Body = null;
         foreach (Collider c in body.Colliders.ToArray()) Rehome(c, OwnerBodyOf(c));
         _world.Remove(body.Jitter);
+        StopListeningIfUnused(rb.Transform);
     }
 
     /// <summary>Inside event delivery, joins and leaves wait until every handler has run.</summary>
@@ -173,23 +175,23 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void Attach(Collider c, PhysicsBody body)
     {
-        c._body = body;
-        c._shapeStamp = NextStamp();
+        c.PhysicsLink.Body = body;
+        c.PhysicsLink.ShapeStamp = NextStamp();
         body.Attach(c);
     }
 
     private void Detach(Collider c)
     {
-        PhysicsBody body = c._body!;
+        PhysicsBody body = c.PhysicsLink.Body!;
         body.Detach(c);
-        c._body = null;
-        c._shapeStamp = NextStamp();
+        c.PhysicsLink.Body = null;
+        c.PhysicsLink.ShapeStamp = NextStamp();
         if (body.IsStatic) _world.Remove(body.Jitter);
     }
 
     private void Rehome(Collider c, PhysicsBody? owner)
     {
-        if (!ReferenceEquals(c._world, this)) return;
+        if (!ReferenceEquals(c.PhysicsLink.World, this)) return;
         Detach(c);
         Attach(c, owner ?? NewStaticBody(c));
     }
@@ -198,9 +200,20 @@ public sealed partial class PhysicsWorld : SceneSystem
     private PhysicsBody? OwnerBodyOf(Collider c)
     {
         for (Transform? t = c.Transform; t is not null; t = t.Parent)
-            foreach (Component comp in t.SceneObject._components)
-                if (comp is Rigidbody { _body: { } body } && ReferenceEquals(body.World, this)) return body;
+            foreach (Component comp in t.SceneObject.ComponentList)
+                if (comp is Rigidbody { Body: { } body } && ReferenceEquals(body.World, this)) return body;
         return null;
+    }
+
+    /// <summary>A transform that carries nothing of this world any more need not tell it of its moves (nor keep it alive).</summary>
+    private void StopListeningIfUnused(Transform t)
+    {
+        foreach (Component comp in t.SceneObject.ComponentList)
+        {
+            if (comp is Rigidbody { Body: { } body } && ReferenceEquals(body.World, this)) return;
+            if (comp is Collider c && ReferenceEquals(c.PhysicsLink.World, this)) return;
+        }
+        t.RemovePoseListener(_onPoseChanged);
     }
 
     private PhysicsBody NewStaticBody(Collider c)
@@ -226,18 +239,18 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void AddShapes(PhysicsBody body, Collider c)
     {
-        if (c._shapes.Count == 0) return;
-        body.Jitter.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
-        foreach (RigidBodyShape s in c._shapes) _shapeOwners[s.ShapeId] = c;
+        if (c.PhysicsLink.Shapes.Count == 0) return;
+        body.Jitter.AddShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _shapeOwners[s.ShapeId] = c;
     }
 
     internal void RemoveShapes(PhysicsBody body, Collider c)
     {
-        if (c._shapes.Count == 0) return;
+        if (c.PhysicsLink.Shapes.Count == 0) return;
         _contacts.ShapesLeaving(body.Jitter, c);
-        body.Jitter.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
-        foreach (RigidBodyShape s in c._shapes) _shapeOwners.Remove(s.ShapeId);
-        c._shapeStamp = NextStamp();
+        body.Jitter.RemoveShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _shapeOwners.Remove(s.ShapeId);
+        c.PhysicsLink.ShapeStamp = NextStamp();
     }
 
     /// <summary>Tells the broad phase a shape moved within its body.</summary>
@@ -253,18 +266,18 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (t.IsDestroyed) return;
         int version = t.PoseVersion;
-        List<Component> components = t.SceneObject._components;
+        List<Component> components = t.SceneObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case Rigidbody { _body: { } body } when ReferenceEquals(body.World, this):
+                case Rigidbody { Body: { } body } when ReferenceEquals(body.World, this):
                     if (version != body.SyncedPoseVersion) PullPose(body);
                     break;
-                case Collider c when ReferenceEquals(c._world, this):
-                    PhysicsBody b = c._body!;
+                case Collider c when ReferenceEquals(c.PhysicsLink.World, this):
+                    PhysicsBody b = c.PhysicsLink.Body!;
                     if (b.IsStatic && version != b.SyncedPoseVersion) PullPose(b);
-                    if (version != c._syncedPoseVersion) CheckPlacement(b, c);
+                    if (version != c.PhysicsLink.SyncedPoseVersion) CheckPlacement(b, c);
                     break;
             }
         }
@@ -274,11 +287,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     private void CheckPlacement(PhysicsBody b, Collider c)
     {
         PlacementInputs? inputs = PlacementInputs.Of(b, c);
-        if (inputs is not null && inputs == c._placedFrom)
+        if (inputs is not null && inputs == c.PhysicsLink.PlacedFrom)
         {
             // Reading the pose settles it, so the transform reports its next move.
             _ = c.Transform.Position;
-            c._syncedPoseVersion = c.Transform.PoseVersion;
+            c.PhysicsLink.SyncedPoseVersion = c.Transform.PoseVersion;
             return;
         }
         PhysicsBody? owner = OwnerBodyOf(c);
@@ -288,9 +301,9 @@ public sealed partial class PhysicsWorld : SceneSystem
             return;
         }
         Matrix4x4 placement = b.PlacementOf(c);
-        c._syncedPoseVersion = c.Transform.PoseVersion;
-        c._placedFrom = inputs;
-        if (!Placement.NearlyEqual(placement, c._placement)) b.PlaceAgain(c, placement);
+        c.PhysicsLink.SyncedPoseVersion = c.Transform.PoseVersion;
+        c.PhysicsLink.PlacedFrom = inputs;
+        if (!Placement.NearlyEqual(placement, c.PhysicsLink.Placement)) b.PlaceAgain(c, placement);
     }
 
     private void PullPose(PhysicsBody b)
@@ -343,9 +356,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (!b.IsDynamic) return;
         Transform t = b.Transform;
         // The body's own move is no news to us; its children still say when they move with it.
-        t.PoseChanged = null;
-        t.SetPositionAndRotation(b.ObjectPosition, orientation.UnsafeAs<Quaternion>());
-        t.PoseChanged = _onPoseChanged;
+        t.SetPoseFrom(_onPoseChanged, b.ObjectPosition, orientation.UnsafeAs<Quaternion>());
         // Reading the pose back settles it, so a later move by game code raises the version again.
         _ = t.Position;
         b.SyncedPoseVersion = t.PoseVersion;
@@ -405,10 +416,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     // ---------------------------------------------------------------- helpers
 
     internal static long PairKey(Collider a, Collider b) =>
-        a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
+        a.PhysicsLink.Id < b.PhysicsLink.Id ? ((long)a.PhysicsLink.Id << 32) | (uint)b.PhysicsLink.Id : ((long)b.PhysicsLink.Id << 32) | (uint)a.PhysicsLink.Id;
 
     /// <summary>Grows whenever the collider's world shape may have changed.</summary>
-    internal static int StampOf(Collider c) => Math.Max(c._body?.MotionStamp ?? 0, c._shapeStamp);
+    internal static int StampOf(Collider c) => Math.Max(c.PhysicsLink.Body?.MotionStamp ?? 0, c.PhysicsLink.ShapeStamp);
 
     internal int NextStamp() => ++_stamp;
 

@@ -22,7 +22,8 @@ public sealed class Rigidbody : Component
     [CloneField] private Vector3 _velocity;
     [CloneField] private Vector3 _angularVelocity;
 
-    internal PhysicsBody? _body;
+    /// <summary>The solver body while the rigidbody is in a world; the physics world sets it.</summary>
+    internal PhysicsBody? Body;
 
     /// <summary>Kilograms; more than 0.</summary>
     public float Mass
@@ -31,7 +32,7 @@ public sealed class Rigidbody : Component
         set
         {
             _mass = PhysicsGuard.Positive(this, value, "mass");
-            _body?.UpdateMass();
+            Body?.UpdateMass();
         }
     }
 
@@ -42,7 +43,7 @@ public sealed class Rigidbody : Component
         set
         {
             _drag = PhysicsGuard.NotNegative(this, value, "drag");
-            _body?.UpdateDamping();
+            Body?.UpdateDamping();
         }
     }
 
@@ -53,7 +54,7 @@ public sealed class Rigidbody : Component
         set
         {
             _angularDrag = PhysicsGuard.NotNegative(this, value, "angular drag");
-            _body?.UpdateDamping();
+            Body?.UpdateDamping();
         }
     }
 
@@ -65,7 +66,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            _body?.UpdateMotionType();
+            Body?.UpdateMotionType();
         }
     }
 
@@ -75,7 +76,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (_body is not null) _body.Jitter.AffectedByGravity = value;
+            if (Body is not null) Body.Jitter.AffectedByGravity = value;
         }
     }
 
@@ -86,7 +87,7 @@ public sealed class Rigidbody : Component
         set
         {
             _constraints = value;
-            _body?.UpdateAllowedMotion();
+            Body?.UpdateAllowedMotion();
         }
     }
 
@@ -103,18 +104,18 @@ public sealed class Rigidbody : Component
     /// </summary>
     public Vector3 CenterOfMass
     {
-        get => _body?.CenterOfMass ?? _centerOfMass ?? Vector3.Zero;
+        get => Body?.CenterOfMass ?? _centerOfMass ?? Vector3.Zero;
         set
         {
             _centerOfMass = PhysicsGuard.Finite(this, value, "centre of mass");
-            _body?.Refit();
+            Body?.Refit();
         }
     }
 
     public void ResetCenterOfMass()
     {
         _centerOfMass = null;
-        _body?.Refit();
+        Body?.Refit();
     }
 
     internal Vector3? ExplicitCenterOfMass => _centerOfMass;
@@ -124,32 +125,32 @@ public sealed class Rigidbody : Component
     /// <summary>Metres per second, in world space.</summary>
     public Vector3 Velocity
     {
-        get => _body is null ? _velocity : _body.Jitter.Velocity.UnsafeAs<Vector3>();
+        get => Body is null ? _velocity : Body.Jitter.Velocity.UnsafeAs<Vector3>();
         set
         {
             _velocity = PhysicsGuard.Finite(this, value, "velocity");
-            if (_body is not null) _body.Jitter.Velocity = JVector.UnsafeFrom(value);
+            if (Body is not null) Body.Jitter.Velocity = JVector.UnsafeFrom(value);
         }
     }
 
     /// <summary>Radians per second about world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body is null ? _angularVelocity : _body.Jitter.AngularVelocity.UnsafeAs<Vector3>();
+        get => Body is null ? _angularVelocity : Body.Jitter.AngularVelocity.UnsafeAs<Vector3>();
         set
         {
             _angularVelocity = PhysicsGuard.Finite(this, value, "angular velocity");
-            if (_body is not null) _body.Jitter.AngularVelocity = JVector.UnsafeFrom(value);
+            if (Body is not null) Body.Jitter.AngularVelocity = JVector.UnsafeFrom(value);
         }
     }
 
     /// <summary>The position of the object as the physics world has it.</summary>
-    public Vector3 Position => _body?.ObjectPosition ?? Transform.Position;
+    public Vector3 Position => Body?.ObjectPosition ?? Transform.Position;
 
-    public Quaternion Rotation => _body?.Jitter.Orientation.UnsafeAs<Quaternion>() ?? Transform.Rotation;
+    public Quaternion Rotation => Body?.Jitter.Orientation.UnsafeAs<Quaternion>() ?? Transform.Rotation;
 
     /// <summary>True while the body rests and the solver skips it.</summary>
-    public bool IsSleeping => _body is not null && !_body.Jitter.IsActive;
+    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
 
     /// <summary>
     /// Pushes the body at its centre of mass. Force and acceleration count as acting over one
@@ -166,24 +167,24 @@ public sealed class Rigidbody : Component
             ForceMode.Impulse => force / _mass,
             _ => force,
         };
-        if (_body is null) _velocity += change;
-        else _body.AddVelocityChange(change);
+        if (Body is null) _velocity += change;
+        else Body.AddVelocityChange(change);
     }
 
     protected override void OnEnable() => Scene.Physics.Register(this);
 
     protected override void OnDisable()
     {
-        if (_body is null) return;
+        if (Body is null) return;
         _velocity = Velocity;
         _angularVelocity = AngularVelocity;
-        _body.World.Unregister(this);
+        Body.World.Unregister(this);
     }
 
     internal override void OnMovedToScene(Scene from)
     {
-        if (_body is null) return;
-        _body.World.Unregister(this);
+        if (Body is null) return;
+        Body.World.Unregister(this);
         Scene.Physics.Register(this);
     }
 }

@@ -143,7 +143,7 @@ internal sealed class TriggerTracker
             BoxesApart(shapeA, shapeB)) return default;
         Collider? a = ColliderShape.Owner(proxyA), b = ColliderShape.Owner(proxyB);
         if (a is null || b is null || !Eligible(a, b)) return default;
-        if (a._id > b._id) (a, b) = (b, a);
+        if (a.PhysicsLink.Id > b.PhysicsLink.Id) (a, b) = (b, a);
         var v = new Verdict { A = a, B = b, Key = PhysicsWorld.PairKey(a, b), StampA = PhysicsWorld.StampOf(a), StampB = PhysicsWorld.StampOf(b) };
         if (_index.TryGetValue(v.Key, out int slot))
         {
@@ -241,13 +241,13 @@ internal sealed class TriggerTracker
     private static bool IsTrigger(IDynamicTreeProxy proxy) => proxy is IColliderShape { IsTrigger: true };
 
     private bool Eligible(Collider a, Collider b) =>
-        (a.IsTrigger || b.IsTrigger) && a._body is { } ba && b._body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&
+        (a.IsTrigger || b.IsTrigger) && a.PhysicsLink.Body is { } ba && b.PhysicsLink.Body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&
         (!_layers.HasIgnoredPairs || _layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer));
 
     private static bool AnyOverlap(Collider a, Collider b)
     {
-        foreach (RigidBodyShape sa in a._shapes)
-            foreach (RigidBodyShape sb in b._shapes)
+        foreach (RigidBodyShape sa in a.PhysicsLink.Shapes)
+            foreach (RigidBodyShape sb in b.PhysicsLink.Shapes)
                 if (!BoxesApart(sa, sb) && ShapeOverlap.Test(sa, sb)) return true;
         return false;
     }

@@ -94,7 +94,7 @@ internal sealed class BoundsTree
                 int layer = System.Numerics.BitOperations.TrailingZeroCount(n.Layers);
                 if (frustum.Test(n.Center, n.Extents, planes | Frustum.FarBit, farShift[layer]) < 0) continue;
                 MeshRenderer r = n.Item!;
-                r._visibleStamp = stamp;
+                r.RenderLink.VisibleStamp = stamp;
                 into.Add(r);
                 continue;
             }

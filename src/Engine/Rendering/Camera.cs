@@ -47,7 +47,8 @@ public sealed class Camera : RenderComponent
     public RenderTexture? TargetTexture;
 
     [CloneField] private float[] _layerCullDistances = new float[LayerCount];
-    internal readonly List<MeshRenderer> _visible = new();
+    // Filled by the visibility pass.
+    internal readonly List<MeshRenderer> VisibleList = new();
 
     /// <summary>
     /// Per layer, the distance beyond which objects on it are not drawn; 0 means no limit of its
@@ -71,7 +72,7 @@ public sealed class Camera : RenderComponent
     /// The renderers this camera saw in the last visibility pass, for the host to draw. The list
     /// is reused every frame; one destroyed at the end of the frame stays in it until the next pass.
     /// </summary>
-    public IReadOnlyList<MeshRenderer> VisibleRenderers => _visible;
+    public IReadOnlyList<MeshRenderer> VisibleRenderers => VisibleList;
 
     /// <summary>The pixels of the target (screen or texture) this camera draws into, from the top left.</summary>
     public Rect PixelRect
@@ -210,6 +211,6 @@ public sealed class Camera : RenderComponent
     private protected override void Leave(RenderSystem system)
     {
         system.Remove(this);
-        _visible.Clear();
+        VisibleList.Clear();
     }
 }

@@ -14,24 +14,15 @@ public sealed class MeshRenderer : RenderComponent
     /// </summary>
     public List<Material> Materials = new();
 
-    // Visibility bookkeeping, owned by Visibility.
-    internal int _slot = -1;
-    internal int _leaf = -1;
-    internal int _visibleStamp = -1;
-    internal int _poseVersion;
-    internal int _meshVersion;
-    internal int _layer;
-    internal Mesh? _boundsMesh;
-    // Held while registered so the per-frame check skips the property chains.
-    internal SceneObject? _object;
-    internal Transform? _transform;
+    // The visibility pass's bookkeeping.
+    internal RenderLink RenderLink = new();
 
     /// <summary>
     /// True when some enabled camera saw the renderer in the last visibility pass (which runs
     /// after LateUpdate, so Update reads the previous frame's answer). False before the first
     /// pass, and while the renderer is disabled or has no mesh.
     /// </summary>
-    public bool IsVisible => Registry is { } system && _visibleStamp == system.VisibilityStamp;
+    public bool IsVisible => Registry is { } system && RenderLink.VisibleStamp == system.VisibilityStamp;
 
     public Material? Material => Materials.Count > 0 ? Materials[0] : null;
 
@@ -40,9 +31,9 @@ public sealed class MeshRenderer : RenderComponent
 
     private protected override void Join(RenderSystem system)
     {
-        _visibleStamp = -1;
-        _object = SceneObject;
-        _transform = Transform;
+        RenderLink.VisibleStamp = -1;
+        RenderLink.Object = SceneObject;
+        RenderLink.Transform = Transform;
         system.Add(this);
     }
 

@@ -21,25 +21,26 @@ internal sealed class Visibility
 
     public void Add(MeshRenderer r)
     {
-        r._slot = _renderers.Count;
-        r._leaf = -1;
+        r.RenderLink.Slot = _renderers.Count;
+        r.RenderLink.Leaf = -1;
         _renderers.Add(r);
     }
 
     public void Remove(MeshRenderer r)
     {
-        int i = r._slot;
+        ref RenderLink link = ref r.RenderLink;
+        int i = link.Slot;
         if (i < 0) return;
         int last = _renderers.Count - 1;
         if (i != last)
         {
             _renderers[i] = _renderers[last];
-            _renderers[i]._slot = i;
+            _renderers[i].RenderLink.Slot = i;
         }
         _renderers.RemoveAt(last);
-        r._slot = -1;
-        if (r._leaf >= 0) _tree.Remove(r._leaf);
-        r._leaf = -1;
+        link.Slot = -1;
+        if (link.Leaf >= 0) _tree.Remove(link.Leaf);
+        link.Leaf = -1;
     }
 
     /// <summary>One pass: brings the tree up to date, then fills every camera's list of what it sees.</summary>
@@ -49,34 +50,35 @@ internal sealed class Visibility
         Stamp++;
         foreach (Camera c in cameras)
         {
-            c._visible.Clear();
+            c.VisibleList.Clear();
             Cull(c, drawDistance);
         }
     }
 
     private void Refresh(MeshRenderer r)
     {
+        ref RenderLink link = ref r.RenderLink;
         Mesh? mesh = r.Mesh;
         if (mesh is null)
         {
-            if (r._leaf >= 0) _tree.Remove(r._leaf);
-            r._leaf = -1;
+            if (link.Leaf >= 0) _tree.Remove(link.Leaf);
+            link.Leaf = -1;
             return;
         }
-        Transform t = r._transform!;
-        int layer = r._object!.Layer;
-        if (r._leaf >= 0 && t.PoseVersion == r._poseVersion && ReferenceEquals(mesh, r._boundsMesh) &&
-            mesh.Version == r._meshVersion && layer == r._layer) return;
+        Transform t = link.Transform!;
+        int layer = link.Object!.Layer;
+        if (link.Leaf >= 0 && t.PoseVersion == link.PoseVersion && ReferenceEquals(mesh, link.BoundsMesh) &&
+            mesh.Version == link.MeshVersion && layer == link.Layer) return;
 
         Bounds world = mesh.Bounds.Transformed(t.LocalToWorld);
         // Read after the pose: reading brings the transform up to date, and later moves bump it.
-        r._poseVersion = t.PoseVersion;
-        r._boundsMesh = mesh;
-        r._meshVersion = mesh.Version;
-        r._layer = layer;
+        link.PoseVersion = t.PoseVersion;
+        link.BoundsMesh = mesh;
+        link.MeshVersion = mesh.Version;
+        link.Layer = layer;
         uint bit = 1u << layer;
-        if (r._leaf < 0) r._leaf = _tree.Insert(r, world, bit);
-        else _tree.Update(r._leaf, world, bit);
+        if (link.Leaf < 0) link.Leaf = _tree.Insert(r, world, bit);
+        else _tree.Update(link.Leaf, world, bit);
     }
 
     private void Cull(Camera camera, float drawDistance)
@@ -93,6 +95,6 @@ internal sealed class Visibility
         }
         for (int layer = 0; layer < Camera.LayerCount; layer++) _farShift[layer] = maxFar - _layerFar[layer];
         Frustum frustum = Frustum.For(camera, maxFar);
-        _tree.Query(frustum, camera.CullingMask, _farShift, camera._visible, Stamp);
+        _tree.Query(frustum, camera.CullingMask, _farShift, camera.VisibleList, Stamp);
     }
 }

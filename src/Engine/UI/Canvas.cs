@@ -84,7 +84,7 @@ public sealed class Canvas : Behaviour
     private void LayOut(SceneObject obj, Vector2 parentSize, in Matrix3x2 parentToScreen, UserInterface ui, bool isRoot = false)
     {
         // The lists themselves, not their read-only views: this runs for every element every frame.
-        List<Component> components = obj._components;
+        List<Component> components = obj.ComponentList;
         RectTransform? rect = null;
         for (int i = 0; i < components.Count && rect is null; i++) rect = components[i] as RectTransform;
         Vector2 size = parentSize;
@@ -114,7 +114,7 @@ public sealed class Canvas : Behaviour
 
     private static bool HasCanvas(SceneObject obj)
     {
-        List<Component> components = obj._components;
+        List<Component> components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Canvas) return true;
         return false;

@@ -35,6 +35,44 @@ public class TransformTests
     }
 
     [Fact]
+    public void Every_pose_listener_hears_a_move_except_the_listener_that_made_it()
+    {
+        using var sim = new Simulation();
+        Scene s = sim.NewScene("t");
+        Transform car = s.Create("Car").Transform;
+        Transform seat = s.Create("Seat", car).Transform;
+        var heard = new List<string>();
+        Action<Transform> physics = t => heard.Add("physics " + t.SceneObject.Name);
+        Action<Transform> other = t => heard.Add("other " + t.SceneObject.Name);
+        car.AddPoseListener(physics);
+        car.AddPoseListener(other);
+        car.AddPoseListener(physics);
+        seat.AddPoseListener(physics);
+
+        void Move(Action move)
+        {
+            // A transform reports a move once until its pose is read again.
+            _ = seat.Position;
+            heard.Clear();
+            move();
+        }
+
+        Move(() => car.Position = new Vector3(1, 0, 0));
+        Assert.Equal(["physics Car", "other Car", "physics Seat"], heard);
+
+        Move(() => car.SetPoseFrom(physics, new Vector3(2, 0, 0), Quaternion.Identity));
+        Assert.Equal(["other Car", "physics Seat"], heard);
+        Near(new Vector3(2, 0, 0), car.Position);
+
+        Move(() => car.Position = new Vector3(3, 0, 0));
+        Assert.Equal(["physics Car", "other Car", "physics Seat"], heard);
+
+        car.RemovePoseListener(physics);
+        Move(() => car.Position = new Vector3(4, 0, 0));
+        Assert.Equal(["other Car", "physics Seat"], heard);
+    }
+
+    [Fact]
     public void Children_follow_their_parent_and_can_keep_their_world_pose()
     {
         using var sim = new Simulation();

@@ -58,6 +58,29 @@ public class BodyTests
     }
 
     [Fact]
+    public void Another_pose_listener_hears_the_write_back_and_the_world_still_hears_moves()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        Rigidbody rb = PhysicsScene.Box(scene, "Box", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(1, 0, 0);
+        sim.Step(0.02f);
+        int heard = 0;
+        rb.Transform.AddPoseListener(_ => heard++);
+
+        sim.RunFor(0.5f);
+        Assert.True(heard > 0, "the body's write-back went unheard");
+        Assert.InRange(rb.Transform.Position.X, 0.4f, 0.6f);
+
+        // Had the listener replaced the world's, the body would not follow and would write its old pose back.
+        rb.Transform.Position = new Vector3(50, 0, 0);
+        sim.RunFor(0.5f);
+        Assert.InRange(rb.Position.X, 50.4f, 50.6f);
+        Assert.InRange(rb.Transform.Position.X, 50.4f, 50.6f);
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform_and_pushes_a_box_aside()
     {
         var (sim, scene) = PhysicsScene.New();

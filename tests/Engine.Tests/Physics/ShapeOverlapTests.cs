@@ -36,7 +36,7 @@ public class ShapeOverlapTests
             other.Transform.Position = new Vector3(random.Range(-2.5f, 2.5f), random.Range(-1.8f, 1.8f), random.Range(-3f, 3f));
             other.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(-3f, 3f), random.Range(-3f, 3f), random.Range(-3f, 3f));
             scene.Physics.SyncTransforms();
-            RigidBodyShape a = box._shapes[0], b = collider._shapes[0];
+            RigidBodyShape a = box.PhysicsLink.Shapes[0], b = collider.PhysicsLink.Shapes[0];
             bool general = General(a, b, out float margin);
             if (margin < 2e-3f) continue; // too near touching to call either way
             Assert.Equal(general, ShapeOverlap.Test(a, b));
