@@ -16,13 +16,16 @@ public sealed class Footfalls : Behaviour
     private const float ProbeHeight = 0.5f;
     private const float ProbeReach = 1.2f;
     private const float StepVolume = 0.55f;
+    /// <summary>Rising faster than this on leaving the ground is a jump, not a step off a kerb.</summary>
+    private const float JumpSpeed = 1f;
 
     public int GroundLayers = PhysicsLayers.DefaultRaycastLayers;
 
     private ThirdPersonCharacter? _motor;
     private Rigidbody? _body;
     private AudioSource? _source;
-    private bool _wasGrounded = true;
+    private bool _wasGrounded;
+    private bool _flying;
     private float _phase;
     private int _take;
 
@@ -37,13 +40,21 @@ public sealed class Footfalls : Behaviour
     {
         if (_motor is null || _body is null || _source is null || _motor.IsDead) return;
         bool grounded = _motor.IsGrounded;
-        if (grounded != _wasGrounded)
-        {
-            _source.PlayOneShot(grounded ? BodySounds.Land : BodySounds.Jump);
-            _wasGrounded = grounded;
-            _phase = 0f;
-        }
         Vector3 v = _body.Velocity;
+        // Only a body that stood takes off, so settling onto the ground at the start makes no sound;
+        // stepping off a kerb lands without a jump.
+        if (_wasGrounded && !grounded)
+        {
+            _flying = true;
+            if (v.Y > JumpSpeed) _source.PlayOneShot(BodySounds.Jump);
+        }
+        if (_flying && grounded)
+        {
+            _flying = false;
+            _phase = 0f;
+            _source.PlayOneShot(BodySounds.Land);
+        }
+        _wasGrounded = grounded;
         float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
         if (!grounded || speed < StepSpeed) return;
 
