@@ -23,7 +23,7 @@ internal static class Gameplay
 
     // Over the right shoulder, the player about two fifths of the picture's height.
     private static readonly Vector3 ShoulderOffset = new(0.45f, 1.6f, 0f);
-    private const float CameraDistance = 3.4f;
+    private const float CameraDistance = 3.8f;
     private const float StartPitch = 12f;
     private const float PlayerMass = 75f;
 
