@@ -11,17 +11,18 @@ public sealed class FPSdisplay : Behaviour
     public float deltaTime;
 
     private string _text = "";
-    private float _shown = float.NaN;
+    private int _shownTenths = -1;
 
     protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
 
     protected override void OnOverlay(Overlay overlay)
     {
-        // Formatting only when the figure moved keeps the label from allocating every frame.
-        if (deltaTime != _shown)
+        // The smoothed time creeps every frame; the label is made again only when its shown tenth of a millisecond moves.
+        int tenths = (int)MathF.Round(deltaTime * 10000f);
+        if (tenths != _shownTenths)
         {
             _text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
-            _shown = deltaTime;
+            _shownTenths = tenths;
         }
         int height = (int)Screen.Height;
         overlay.Label(new Rect(0, 0, Screen.Width, height), _text, height * 5 / 100, Ink, TextAnchor.LowerCenter);

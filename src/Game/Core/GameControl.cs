@@ -245,7 +245,6 @@ public sealed class GameControl : Behaviour
 
     private void GiveController(AnimatorController? controller)
     {
-        Animator? animator = Player?.GetComponent<Animator>();
-        if (animator is not null) animator.Controller = controller;
+        if (anim is not null) anim.Controller = controller;
     }
 }

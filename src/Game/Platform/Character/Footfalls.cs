@@ -24,8 +24,7 @@ public sealed class Footfalls : Behaviour
     private ThirdPersonCharacter? _motor;
     private Rigidbody? _body;
     private AudioSource? _source;
-    private bool _wasGrounded;
-    private bool _flying;
+    private Flight _flight;
     private float _phase;
     private int _take;
 
@@ -41,20 +40,14 @@ public sealed class Footfalls : Behaviour
         if (_motor is null || _body is null || _source is null || _motor.IsDead) return;
         bool grounded = _motor.IsGrounded;
         Vector3 v = _body.Velocity;
-        // Only a body that stood takes off, so settling onto the ground at the start makes no sound;
-        // stepping off a kerb lands without a jump.
-        if (_wasGrounded && !grounded)
+        (bool tookOff, bool landed) = _flight.Step(grounded);
+        // Stepping off a kerb lands without a jump.
+        if (tookOff && v.Y > JumpSpeed) _source.PlayOneShot(BodySounds.Jump);
+        if (landed)
         {
-            _flying = true;
-            if (v.Y > JumpSpeed) _source.PlayOneShot(BodySounds.Jump);
-        }
-        if (_flying && grounded)
-        {
-            _flying = false;
             _phase = 0f;
             _source.PlayOneShot(BodySounds.Land);
         }
-        _wasGrounded = grounded;
         float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
         if (!grounded || speed < StepSpeed) return;
 

@@ -9,8 +9,7 @@ namespace PortCalder.Game.Platform.Character;
 public sealed class MotionJournal : Behaviour
 {
     private ThirdPersonCharacter? _motor;
-    private bool _wasGrounded;
-    private bool _flying;
+    private Flight _flight;
     private float _leftAt;
     private float _takeOff;
     private float _peak;
@@ -21,16 +20,11 @@ public sealed class MotionJournal : Behaviour
     {
         if (_motor is null) return;
         float y = Transform.Position.Y;
-        bool grounded = _motor.IsGrounded;
-        // A body that has not stood yet has not taken off: settling onto the ground at the start is no landing.
-        if (_wasGrounded && !grounded) (_flying, _leftAt, _takeOff, _peak) = (true, Time.GameTime, y, y);
+        (bool tookOff, bool landed) = _flight.Step(_motor.IsGrounded);
+        if (tookOff) (_leftAt, _takeOff, _peak) = (Time.GameTime, y, y);
         _peak = MathF.Max(_peak, y);
-        if (_flying && grounded)
-        {
-            _flying = false;
+        if (landed)
             Log.For(ThirdPersonCharacter.LogChannel).Debug(
                 $"'{Name}' landed after {Time.GameTime - _leftAt:F2} s in the air, {_peak - _takeOff:F2} m above where it left the ground.");
-        }
-        _wasGrounded = grounded;
     }
 }
