@@ -33,9 +33,10 @@ public class FrameAllocationTests
         for (int i = 0; i < 100; i++) scene.Create("q" + i).AddComponent<Looping>();
         sim.RunFor(2f); // warm up: JIT, list growth
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) sim.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() =>
+        {
+            for (int i = 0; i < 1000; i++) sim.Step();
+        });
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
     }
 
@@ -55,9 +56,11 @@ public class FrameAllocationTests
         }
         for (int i = 0; i < 60; i++) Feed(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Feed(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 60;
+        long allocated = SteadyAllocation.Bytes(() =>
+        {
+            for (int end = frame + 1000; frame < end; frame++) Feed(frame);
+        });
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
     }
 }

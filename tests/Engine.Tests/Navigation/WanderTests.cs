@@ -64,13 +64,14 @@ public class WanderTests
         sim.RunFor(10f); // warm up: JIT, list and heap growth
 
         int destinations = peds.Sum(w => w.Destinations);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            player.Transform.Position = new Vector3(10 + i * 0.2f, 0, 10);
-            sim.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                player.Transform.Position = new Vector3(10 + i * 0.2f, 0, 10);
+                sim.Step();
+            }
+        });
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 600 frames");
         Assert.True(peds.Sum(w => w.Destinations) > destinations + 50, "the crowd should have kept choosing new places");

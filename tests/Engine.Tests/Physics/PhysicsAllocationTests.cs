@@ -46,9 +46,7 @@ public class PhysicsAllocationTests
         sim.RunFor(3f);
         Circle(sim, carrier); // warm up: the lists grow to the most pairs a lap brings
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Circle(sim, carrier);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => Circle(sim, carrier));
 
         Assert.True(sweeper.Entered > 20, $"the carrier met {sweeper.Entered} crates");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 630 frames");
@@ -92,9 +90,7 @@ public class PhysicsAllocationTests
         }
 
         Casts(); // warm up: the lists grow to the most a cast brings
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Casts();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(Casts);
 
         Assert.True(total > 2000, $"{total} hits");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 2,000 queries");

@@ -39,9 +39,11 @@ public class UIFrameAllocationTests
         }
         for (int i = 0; i < 300; i++) Frame(i); // warm up: JIT, list growth
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 300; i < 1300; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 300;
+        long allocated = SteadyAllocation.Bytes(() =>
+        {
+            for (int end = frame + 1000; frame < end; frame++) Frame(frame);
+        });
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
         Assert.NotEqual(0f, wheel.Angle);
         Assert.True(clicks > 0);
