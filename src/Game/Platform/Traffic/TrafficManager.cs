@@ -1,0 +1,31 @@
+using PortCalder.Engine;
+using PortCalder.Game.Core;
+using PortCalder.Game.Platform.Vehicles;
+
+namespace PortCalder.Game.Platform.Traffic;
+
+/// <summary>
+/// The scene-wide hold of what traffic and the cameras share: the player, the follow camera, the
+/// vehicle camera, and how many vehicles and people live now against the most allowed.
+/// </summary>
+public sealed class TrafficManager : Behaviour
+{
+    private static readonly SimulationLocal<TrafficManager?> Instance = new();
+
+    public static TrafficManager? instance { get => Instance.Value; set => Instance.Value = value; }
+
+    public SceneObject? player;
+    public PlayerCamera? playerCamera;
+    public VehicleCamera? vehicleCamera;
+    public int vehicleCount;
+    public int maxVehicles = 40;
+    public int personCount;
+    public int maxPersons = 60;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}
