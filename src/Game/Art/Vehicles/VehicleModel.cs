@@ -21,7 +21,10 @@ public sealed class VehicleModel
     /// <summary>Where the player stands, facing the vehicle, to get in.</summary>
     public required Transform DoorMarker { get; init; }
     public required Transform Seat { get; init; }
-    /// <summary>The traffic driver sitting in the seat (a person), hidden while the player drives.</summary>
+    /// <summary>
+    /// The traffic driver sitting in the seat (a person), hidden while the player drives. Its animator
+    /// is switched off holding the seated pose, in the driving steps; switch it on to animate it.
+    /// </summary>
     public SceneObject? Driver { get; init; }
     /// <summary>The front bumper's middle, facing forward: where the traffic's sensor rays start.</summary>
     public required Transform SensorPoint { get; init; }
@@ -34,10 +37,12 @@ public sealed class VehicleModel
     public required IReadOnlyList<SceneObject> Headlights { get; init; }
     /// <summary>Lit rear lenses, shown while braking.</summary>
     public required IReadOnlyList<SceneObject> BrakeLights { get; init; }
+    /// <summary>A police car's roof lamps, each its own object so they can flash in turn; empty on others.</summary>
+    public IReadOnlyList<SceneObject> LightBar { get; init; } = [];
     /// <summary>The motorbike's fork and bars, turned for steering; null on others.</summary>
     public Transform? Handlebars { get; init; }
     /// <summary>Where smoke and exhaust come out (the engine bay of a car, the outboard of a boat).</summary>
     public required Transform Exhaust { get; init; }
-    /// <summary>The painted panels, so a copy can be repainted (a wreck's char, a new colour).</summary>
+    /// <summary>The painted panels, so a copy can be repainted (a wreck's char, a new colour); the paint is each one's first material.</summary>
     public required IReadOnlyList<MeshRenderer> Paintwork { get; init; }
 }
