@@ -15,7 +15,7 @@ public static class BoatDesigns
     public static readonly BoatDesign Dinghy = new()
     {
         Length = 3.5f, Beam = 1.6f, Draft = 0.12f, Freeboard = 0.42f, Sheer = 0.05f, Sole = 0.08f, CockpitFront = 1.75f,
-        Seat = new Vector3(-0.5f, 0.5f, -1.05f), Inflatable = true, CameraDistance = 5f, CameraHeight = 1.8f,
+        Seat = new Vector3(-0.5f, 0.42f, -1.05f), Inflatable = true, CameraDistance = 5f, CameraHeight = 1.8f,
     };
 
     public static BoatDesign For(VehicleKind kind) => kind switch

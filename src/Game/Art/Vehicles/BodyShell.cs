@@ -18,10 +18,20 @@ public static class BodyShell
             BodySection a = sections[i - 1], b = sections[i];
             if (b.Z <= a.Z) throw new ArgumentException($"Body sections must run front-wards: z {b.Z} follows {a.Z}.");
             var middle = new Vector3(0f, (a.Bottom + a.Top + b.Bottom + b.Top) / 4f, (a.Z + b.Z) / 2f);
-            for (int k = 1; k < BodySection.Corners; k++)
-                foreach (bool left in (ReadOnlySpan<bool>)[false, true])
-                    if (finish(a, b, (SectionFace)k, left) is { } f)
-                        Face(into, Side(a.Corner(k - 1), left), Side(b.Corner(k - 1), left), Side(b.Corner(k), left), Side(a.Corner(k), left), middle, f);
+            foreach (bool left in (ReadOnlySpan<bool>)[false, true])
+            {
+                // The flank's bands lie in one plane: bands drawn alike go out as one face.
+                int start = 0;
+                for (int k = 1; k < BodySection.Corners; k++)
+                {
+                    Finish? f = finish(a, b, (SectionFace)k, left);
+                    bool joinsNext = k < (int)SectionFace.FlankHigh && f == finish(a, b, (SectionFace)(k + 1), left);
+                    if (joinsNext) continue;
+                    if (f is { } drawn)
+                        Face(into, Side(a.Corner(start), left), Side(b.Corner(start), left), Side(b.Corner(k), left), Side(a.Corner(k), left), middle, drawn);
+                    start = k;
+                }
+            }
             Across(into, a, b, 4, SectionFace.Top, middle, finish);
             Across(into, a, b, 0, SectionFace.Bottom, middle, finish);
         }

@@ -19,14 +19,13 @@ public sealed class WheelBuilder(Scene scene, ModelMaterials materials)
         return new WheelVisual(steer, tyre.Transform, radius, width, front, hub.X < 0f);
     }
 
-    /// <summary>A tyre round the x axis with a rim on both faces; the bar across the rim shows it turning.</summary>
+    /// <summary>A tyre round the x axis with a rim on both faces; the bar across it shows it turning.</summary>
     private static Mesh WheelMesh(float radius, float width, bool spoked)
     {
         var kit = new BodyKit();
         kit.CylinderX(Vector3.Zero, radius, width, Finish.Trim(TrimColours.Rubber), round: true);
         kit.CylinderX(Vector3.Zero, radius * (spoked ? 0.82f : 0.62f), width + 0.012f, Finish.Trim(spoked ? TrimColours.Plastic : TrimColours.Rim));
         kit.Box(Vector3.Zero, new Vector3(width + 0.02f, radius * 0.12f, radius * (spoked ? 1.6f : 1.15f)), Finish.Trim(spoked ? TrimColours.Chrome : TrimColours.Plastic));
-        kit.CylinderX(Vector3.Zero, radius * 0.16f, width + 0.03f, Finish.Trim(TrimColours.Chrome));
         return kit.ToMesh("wheel");
     }
 }
