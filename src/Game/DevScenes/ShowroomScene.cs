@@ -45,7 +45,7 @@ public static class ShowroomScene
         cam.AddComponent<CardCaption>().Caption = "SHOWROOM";
         View(scene, "line-up", cam.Transform.Position, new Vector3(1f, 0.5f, 4f));
 
-        int seed = 1;
+        int seed = 2;
         var models = new Dictionary<VehicleKind, VehicleModel>();
         Row(scene, FrontRow, -13.5f, 0f, models, ref seed);
         Row(scene, BackRow, -11f, 9f, models, ref seed);
@@ -55,6 +55,11 @@ public static class ShowroomScene
         saloon.Door!.LocalEulerAngles = new Vector3(0f, DoorOpen, 0f);
         Transform root = saloon.Root.Transform;
         View(scene, "door", saloon.DoorMarker.Position + root.Forward * 1.6f + new Vector3(0f, 1.5f, 0f) - root.Right * 1.4f, saloon.Seat.Position);
+
+        // The lamps lit on two of them, to see how they read.
+        VehicleModel police = models[VehicleKind.Police];
+        foreach (SceneObject lamp in police.Headlights.Concat(police.LightBar)) lamp.SetActive(true);
+        foreach (SceneObject lamp in models[VehicleKind.Taxi].BrakeLights) lamp.SetActive(true);
 
         VehicleModel hatch = models[VehicleKind.Hatchback];
         Transform h = hatch.Root.Transform;

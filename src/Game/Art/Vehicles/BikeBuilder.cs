@@ -11,8 +11,6 @@ namespace PortCalder.Game.Art.Vehicles;
 /// </summary>
 public static class BikeBuilder
 {
-    private static readonly Color HeadGlow = Palette.Hex(0xfff2d0), BrakeGlow = Palette.Hex(0xff2a1c);
-    private const float DoorMarkerGap = 0.6f;
 
     public static VehicleModel Build(Scene scene, VehicleKind kind, BikeDesign d, Color paint, int seed, string name)
     {
@@ -26,13 +24,13 @@ public static class BikeBuilder
         var body = new BodyKit();
         Frame(body, d, head, rearHub);
         float tailZ = d.Rear + 0.12f, tailY = d.SeatHeight - 0.1f;
-        SceneObject brakes = LampBuilder.Add(scene, root, body, "Brake Light", [new(0f, tailY, tailZ)], new Vector3(0.13f, 0.06f, 0.05f), TrimColours.TailLamp, BrakeGlow);
+        SceneObject brakes = LampBuilder.Add(scene, root, body, "Brake Light", [new(0f, tailY, tailZ)], new Vector3(0.13f, 0.06f, 0.05f), TrimColours.TailLamp, LampBuilder.BrakeGlow);
         MeshRenderer bodyRenderer = Markers.Visual(scene, root, "Body", Vector3.Zero, body.ToMesh(name), materials);
 
         Transform bars = Markers.Place(scene, root, "Handlebars", head, pitch: -d.Rake);
         var front = new BodyKit();
         Steering(front, d, fork);
-        SceneObject heads = LampBuilder.Add(scene, bars, front, "Headlight", [new(0f, -0.12f, 0.13f)], new Vector3(0.15f, 0.13f, 0.06f), TrimColours.Headlamp, HeadGlow, 5f);
+        SceneObject heads = LampBuilder.Add(scene, bars, front, "Headlight", [new(0f, -0.12f, 0.13f)], new Vector3(0.15f, 0.13f, 0.06f), TrimColours.Headlamp, LampBuilder.HeadGlow, 5f);
         MeshRenderer barsRenderer = materials.Draw(bars.SceneObject, front.ToMesh(name + " bars"));
 
         var wheels = new WheelBuilder(scene, materials);
@@ -50,7 +48,7 @@ public static class BikeBuilder
             Hull = [(new Vector3(0f, (0.15f + d.SeatHeight) / 2f, (d.Front + d.Rear) / 2f), new Vector3(0.5f, d.SeatHeight - 0.15f, d.Front - d.Rear))],
             Wheels = all,
             // Mounted from the left with the bike on the rider's right, as the getting-on pose swings the right leg over.
-            DoorMarker = Markers.Place(scene, root, "Door Marker", new Vector3(-DoorMarkerGap, 0f, d.SeatZ)),
+            DoorMarker = Markers.Place(scene, root, "Door Marker", new Vector3(-Markers.DoorGap, 0f, d.SeatZ)),
             Seat = seat,
             Driver = DriverSeat.Seat(scene, seat, seed, astride: true),
             SensorPoint = Markers.Place(scene, root, "Sensor", new Vector3(0f, 0.5f, d.Front)),

@@ -16,8 +16,7 @@ public static class BoatBuilder
     private static readonly float[] Widths = [0.96f, 1.0f, 1.0f, 0.9f, 0.7f, 0.4f, 0.04f];
     private static readonly float[] Depths = [0.85f, 1.0f, 1.0f, 0.85f, 0.5f, 0.05f, -0.5f];
     private const float WallThickness = 0.08f;
-    private const float DoorMarkerGap = 0.6f;
-    private static readonly Color Deck = Palette.Hex(0xe4e1d8), NavGlow = Palette.Hex(0xfff2d0);
+    private static readonly Color Deck = Palette.Hex(0xe4e1d8);
 
     public static VehicleModel Build(Scene scene, VehicleKind kind, BoatDesign d, Color paint, int seed, string name)
     {
@@ -41,7 +40,7 @@ public static class BoatBuilder
             Walls(kit, d, hull);
             Runabout(kit, d);
             float z = d.Bow - 0.45f;
-            headlights.Add(LampBuilder.Add(scene, root, kit, "Bow Light", [new(0f, Gunwale(d, z) + 0.06f, z)], new Vector3(0.1f, 0.08f, 0.1f), TrimColours.Headlamp, NavGlow));
+            headlights.Add(LampBuilder.Add(scene, root, kit, "Bow Light", [new(0f, Gunwale(d, z) + 0.06f, z)], new Vector3(0.1f, 0.08f, 0.1f), TrimColours.Headlamp, LampBuilder.HeadGlow));
         }
         Vector3 exhaust = Outboard(kit, d);
         MeshRenderer hullRenderer = Markers.Visual(scene, root, "Hull", Vector3.Zero, kit.ToMesh(name), materials);
@@ -53,7 +52,7 @@ public static class BoatBuilder
             Kind = kind,
             Hull = [(new Vector3(0f, (Gunwale(d, 0f) - d.Draft) / 2f, 0f), new Vector3(d.Beam, Gunwale(d, 0f) + d.Draft, d.Length))],
             Wheels = [],
-            DoorMarker = Markers.Place(scene, root, "Door Marker", new Vector3(-(d.Beam / 2f + DoorMarkerGap), 0f, d.Seat.Z), yaw: 90f),
+            DoorMarker = Markers.Place(scene, root, "Door Marker", new Vector3(-(d.Beam / 2f + Markers.DoorGap), 0f, d.Seat.Z), yaw: 90f),
             Seat = seat,
             Driver = DriverSeat.Seat(scene, seat, seed, astride: false),
             SensorPoint = Markers.Place(scene, root, "Sensor", new Vector3(0f, 0.5f, d.Bow)),

@@ -7,10 +7,8 @@ namespace PortCalder.Game.Art.Vehicles;
 /// <summary>Builds a four-wheeled road vehicle from its <see cref="CarDesign"/>: shell, door, trim, lamps, wheels, driver and markers.</summary>
 public static class CarBuilder
 {
-    private static readonly Color HeadGlow = Palette.Hex(0xfff2d0), BrakeGlow = Palette.Hex(0xff2a1c);
     private static readonly Color BarRed = Palette.Hex(0xff2020), BarBlue = Palette.Hex(0x2a5cff);
     private const float BeamLength = 5f;
-    private const float DoorMarkerGap = 0.6f;
 
     public static VehicleModel Build(Scene scene, VehicleKind kind, CarDesign d, Color paint, Livery livery, int seed, string name)
     {
@@ -27,10 +25,10 @@ public static class CarBuilder
         float lampY = MathF.Min(profile.BeltAt(d.Front) - 0.12f, d.Sill + 0.4f);
         float lampX = d.Width / 2f - 0.26f;
         SceneObject heads = LampBuilder.Add(scene, root, kit, "Headlights", [new(-lampX, lampY, d.Front - 0.01f), new(lampX, lampY, d.Front - 0.01f)],
-                                            new Vector3(0.3f, 0.11f, 0.06f), TrimColours.Headlamp, HeadGlow, BeamLength);
+                                            new Vector3(0.3f, 0.11f, 0.06f), TrimColours.Headlamp, LampBuilder.HeadGlow, BeamLength);
         float tailY = profile.BeltAt(d.Rear) - 0.15f, tailX = d.Width / 2f - 0.18f;
         SceneObject brakes = LampBuilder.Add(scene, root, kit, "Brake Lights", [new(-tailX, tailY, d.Rear + 0.01f), new(tailX, tailY, d.Rear + 0.01f)],
-                                             new Vector3(0.22f, 0.16f, 0.06f), TrimColours.TailLamp, BrakeGlow);
+                                             new Vector3(0.22f, 0.16f, 0.06f), TrimColours.TailLamp, LampBuilder.BrakeGlow);
         var lightBar = new List<SceneObject>();
         if (d.Extra == CarExtra.LightBar)
         {
@@ -55,7 +53,7 @@ public static class CarBuilder
 
         Transform seat = Markers.Place(scene, root, "Seat", d.Seat);
         float doorMiddle = (d.Door.X + d.Door.Y) / 2f;
-        Transform doorMarker = Markers.Place(scene, root, "Door Marker", new Vector3(-(profile.HalfWidthAt(doorMiddle) + DoorMarkerGap), 0f, doorMiddle), yaw: 90f);
+        Transform doorMarker = Markers.Place(scene, root, "Door Marker", new Vector3(-(profile.HalfWidthAt(doorMiddle) + Markers.DoorGap), 0f, doorMiddle), yaw: 90f);
         float bonnetZ = profile.CabinFront + 0.25f;
         return new VehicleModel
         {

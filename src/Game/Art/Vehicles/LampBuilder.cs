@@ -10,6 +10,7 @@ namespace PortCalder.Game.Art.Vehicles;
 /// </summary>
 public static class LampBuilder
 {
+    public static readonly Color HeadGlow = Palette.Hex(0xfff2d0), BrakeGlow = Palette.Hex(0xff2a1c);
     private const float Proud = 0.006f;
     private const float BeamSpread = 0.35f;
 
@@ -21,7 +22,7 @@ public static class LampBuilder
         foreach (Vector3 c in centres)
         {
             unlitInto.Box(c, size, Finish.Trim(unlit));
-            lit.Box(c, size + new Vector3(Proud * 2f), new Finish(Surface.Paint, Color.White));
+            lit.Box(c, size + new Vector3(Proud * 2f), new Finish(Surface.Paint, glow));
             if (beamLength > 0f) Beam(lit, c + new Vector3(0f, 0f, size.Z / 2f), size, beamLength);
         }
         SceneObject lamp = Markers.Place(scene, parent, name, Vector3.Zero).SceneObject;
@@ -29,7 +30,7 @@ public static class LampBuilder
         r.Mesh = lit.ToMesh(name);
         var lens = new Material(Color.White) { Name = name, Emissive = glow };
         // The beam is the faintest wash of the lamp's own colour.
-        var beam = new Material(Color.Lerp(glow, Color.White, 0.5f).WithAlpha(0.12f)) { Name = name + " beam", Emissive = glow * 0.15f };
+        var beam = new Material(Color.Lerp(glow, Color.White, 0.5f).WithAlpha(0.07f)) { Name = name + " beam", Emissive = glow * 0.15f };
         r.Materials.AddRange([lens, lens, beam]);
         lamp.SetActive(false);
         return lamp;
