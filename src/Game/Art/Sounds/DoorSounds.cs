@@ -10,7 +10,7 @@ internal static class DoorSounds
     {
         float[] b = Synth.Buffer(0.5f);
         Synth.Mix(b, Latch(seed: 810, ringHz: 2300f), 1f);
-        Synth.Mix(b, Creak(0.38f), 0.45f, offset: (int)(0.06f * AudioClip.SampleRate));
+        Synth.Mix(b, Creak(0.38f), 0.8f, offset: (int)(0.06f * AudioClip.SampleRate));
         Synth.Envelope(b, 0f, 0f, 1f, 0.03f);
         Synth.Normalize(b, 0.7f);
         return new AudioClip("door open", b);

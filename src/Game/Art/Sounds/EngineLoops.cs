@@ -14,6 +14,7 @@ internal static class EngineLoops
     // Filters settle before the kept part starts, so its start sounds like its middle.
     private const float WarmUpSeconds = 0.3f;
     private const float PuffHalfLife = 0.012f;
+    private const float GritHalfLife = 0.003f;
     private const float ClatterHalfLife = 0.0015f;
     private const float ClatterHz = 1250f;
     private const float BuzzHz = 780f;
@@ -25,17 +26,26 @@ internal static class EngineLoops
         int warm = Samples(WarmUpSeconds), seam = Samples(SeamSeconds);
         int total = warm + loop + seam;
 
-        float[] kicks = new float[total], puffs = new float[total], ticks = new float[total];
+        float[] kicks = new float[total], grit = new float[total], puffs = new float[total], ticks = new float[total];
         Firings(v, cycles, loop, warm, total, (at, strength) =>
         {
             AddDecay(kicks, at, strength, v.PulseHalfLife);
+            AddDecay(grit, at, strength, GritHalfLife);
             AddDecay(puffs, at, strength, PuffHalfLife);
             AddDecay(ticks, at, strength, ClatterHalfLife);
         });
+        // Each firing burns a little differently: noise in the kick keeps the loop from sounding like a tone.
+        float[] noise = new float[total];
+        Synth.Noise(noise, v.Roughness * 4f, seed: v.Cylinders * 13 + (int)v.RedlineRpm);
+        for (int i = 0; i < total; i++) kicks[i] += grit[i] * noise[i];
 
         float[] b = new float[total];
         Resonance.Ring(b, kicks, v.BodyHz, 2.5f, 1f);
-        Resonance.Ring(b, kicks, v.BodyHz * 2.6f, 3f, 0.35f);
+        Resonance.Ring(b, kicks, v.BodyHz * 2.6f, 3f, 0.5f);
+        Resonance.Ring(b, kicks, v.BodyHz * 5.3f, 3f, 0.3f);
+        // Some of the kick reaches the ear straight from the exhaust: every harmonic of the firing rate.
+        Synth.HighPass(kicks, v.BodyHz * 0.5f);
+        Synth.Mix(b, kicks, v.Harmonics);
         Resonance.Ring(b, kicks, BuzzHz, 6f, v.Buzz);
         Synth.Mix(b, Exhaust(puffs, seed: v.Cylinders * 31 + (int)v.IdleRpm), v.Rumble);
         Synth.Mix(b, Clatter(ticks, seed: (int)v.RedlineRpm), v.Clatter);
@@ -81,8 +91,8 @@ internal static class EngineLoops
     {
         float[] n = new float[puffs.Length];
         Synth.Noise(n, 1f, seed);
-        Synth.LowPass(n, 300f);
-        Synth.LowPass(n, 300f);
+        Synth.LowPass(n, 500f);
+        Synth.LowPass(n, 500f);
         for (int i = 0; i < n.Length; i++) n[i] *= 0.25f + puffs[i];
         Synth.Normalize(n, 1f);
         return n;

@@ -11,25 +11,26 @@ namespace PortCalder.Game.Art.Sounds;
 /// <param name="BrightHz">Where the loop's top is rolled off; kept low so the red line's pitch does not fold it back.</param>
 /// <param name="Roughness">Cycle-to-cycle scatter of each firing's timing and strength.</param>
 /// <param name="Lump">How much weaker every other firing is: the lope of a twin.</param>
+/// <param name="Harmonics">The share of the bare kick heard over the ringing block: higher is brighter and smoother.</param>
 /// <param name="Rumble">The exhaust's share: low noise puffed out with each firing.</param>
 /// <param name="Clatter">A diesel's knock: a hard, bright tick at each firing.</param>
 /// <param name="Buzz">A nasal ring high in the block, from a small engine working hard.</param>
 /// <param name="Drive">Saturation for grit.</param>
 public sealed record EngineVoice(
     string Name, int Cylinders, float IdleRpm, float RedlineRpm,
-    float BodyHz, float PulseHalfLife, float BrightHz, float Roughness, float Lump,
+    float BodyHz, float PulseHalfLife, float BrightHz, float Roughness, float Lump, float Harmonics,
     float Rumble, float Clatter, float Buzz, float Drive)
 {
     public static readonly EngineVoice SmallPetrol = new("small petrol", 4, 850f, 6200f,
-        BodyHz: 170f, PulseHalfLife: 0.004f, BrightHz: 1400f, Roughness: 0.04f, Lump: 0f, Rumble: 0.5f, Clatter: 0f, Buzz: 0.1f, Drive: 1.5f);
+        BodyHz: 170f, PulseHalfLife: 0.0008f, BrightHz: 2200f, Roughness: 0.04f, Lump: 0f, Harmonics: 0.4f, Rumble: 0.5f, Clatter: 0f, Buzz: 0.1f, Drive: 1.5f);
     public static readonly EngineVoice BigDiesel = new("big diesel", 4, 700f, 4200f,
-        BodyHz: 110f, PulseHalfLife: 0.006f, BrightHz: 1500f, Roughness: 0.1f, Lump: 0.1f, Rumble: 0.8f, Clatter: 0.35f, Buzz: 0f, Drive: 2.5f);
+        BodyHz: 110f, PulseHalfLife: 0.0012f, BrightHz: 2200f, Roughness: 0.07f, Lump: 0.1f, Harmonics: 0.25f, Rumble: 0.8f, Clatter: 0.35f, Buzz: 0f, Drive: 2.5f);
     public static readonly EngineVoice Sports = new("sports", 6, 1000f, 7000f,
-        BodyHz: 230f, PulseHalfLife: 0.0025f, BrightHz: 1900f, Roughness: 0.02f, Lump: 0f, Rumble: 0.35f, Clatter: 0f, Buzz: 0.05f, Drive: 2f);
+        BodyHz: 230f, PulseHalfLife: 0.0004f, BrightHz: 2800f, Roughness: 0.02f, Lump: 0f, Harmonics: 0.7f, Rumble: 0.35f, Clatter: 0f, Buzz: 0.05f, Drive: 2f);
     public static readonly EngineVoice Motorbike = new("motorbike twin", 2, 1200f, 8500f,
-        BodyHz: 150f, PulseHalfLife: 0.005f, BrightHz: 1300f, Roughness: 0.06f, Lump: 0.35f, Rumble: 0.7f, Clatter: 0f, Buzz: 0.1f, Drive: 2f);
+        BodyHz: 150f, PulseHalfLife: 0.001f, BrightHz: 2000f, Roughness: 0.06f, Lump: 0.2f, Harmonics: 0.4f, Rumble: 0.7f, Clatter: 0f, Buzz: 0.1f, Drive: 2f);
     public static readonly EngineVoice Outboard = new("outboard", 3, 1000f, 6000f,
-        BodyHz: 260f, PulseHalfLife: 0.002f, BrightHz: 1700f, Roughness: 0.05f, Lump: 0f, Rumble: 0.3f, Clatter: 0f, Buzz: 0.6f, Drive: 3f);
+        BodyHz: 260f, PulseHalfLife: 0.0003f, BrightHz: 2400f, Roughness: 0.05f, Lump: 0f, Harmonics: 0.5f, Rumble: 0.3f, Clatter: 0f, Buzz: 0.6f, Drive: 3f);
 
     public static IReadOnlyList<EngineVoice> All { get; } = [SmallPetrol, BigDiesel, Sports, Motorbike, Outboard];
 
