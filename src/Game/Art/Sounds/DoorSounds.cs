@@ -10,7 +10,7 @@ internal static class DoorSounds
     {
         float[] b = Synth.Buffer(0.5f);
         Synth.Mix(b, Latch(seed: 810, ringHz: 2300f), 1f);
-        Synth.Mix(b, Creak(0.38f), 0.8f, offset: (int)(0.06f * AudioClip.SampleRate));
+        Synth.Mix(b, Creak(0.38f), 0.35f, offset: (int)(0.06f * AudioClip.SampleRate));
         Synth.Envelope(b, 0f, 0f, 1f, 0.03f);
         Synth.Normalize(b, 0.7f);
         return new AudioClip("door open", b);
@@ -62,6 +62,7 @@ internal static class DoorSounds
         float[] b = Synth.Buffer(seconds);
         Resonance.Ring(b, slips, 650f, 12f, 1f);
         Resonance.Ring(b, slips, 1400f, 10f, 0.6f);
+        Synth.Normalize(b, 1f);
         Synth.Envelope(b, 0.05f, 0.1f, 0.6f, 0.15f);
         return b;
     }

@@ -16,7 +16,7 @@ internal static class Horns
         float[] b = Steady(voice, TapSeconds);
         Synth.Envelope(b, 0.012f, 0f, 1f, 0.05f);
         Synth.Normalize(b, 0.8f);
-        return new AudioClip($"horn {voice}", b);
+        return new AudioClip($"horn {Label(voice)}", b);
     }
 
     /// <summary>The steady tones as a loop, for a horn held down.</summary>
@@ -24,7 +24,7 @@ internal static class Horns
     {
         float[] b = Synth.MakeLoop(Steady(voice, HeldSeconds + SeamSeconds), SeamSeconds);
         Synth.Normalize(b, 0.8f);
-        return new AudioClip($"horn {voice} held", b);
+        return new AudioClip($"horn {Label(voice)} held", b);
     }
 
     /// <summary>What sets one horn apart. The tones are whole hertz, so a whole second holds whole cycles of each.</summary>
@@ -36,6 +36,8 @@ internal static class Horns
     // A brass bell: every harmonic, slowly rolling off, with breath in it.
     private static readonly Sound Bus = new(185f, 233f, [1f, 0.8f, 0.65f, 0.5f, 0.4f, 0.3f, 0.22f, 0.16f, 0.12f, 0.08f, 0.06f, 0.04f],
         Wobble: 0.003f, Breath: 0.05f, Drive: 2.2f, TopHz: 3000f);
+
+    private static string Label(HornVoice voice) => voice.ToString().ToLowerInvariant();
 
     private static float[] Steady(HornVoice voice, float seconds)
     {
