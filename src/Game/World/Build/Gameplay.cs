@@ -29,6 +29,8 @@ internal static class Gameplay
     private const float CameraDistance = 3.8f;
     private const float StartPitch = 12f;
     private const float PlayerMass = 75f;
+    // The cameras look through the player and the water's surface.
+    private const int LineOfSight = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Water);
 
     public static void Build(CityContext city)
     {
@@ -62,7 +64,7 @@ internal static class Gameplay
         eye.AddComponent<CameraFar>();
         PlayerCamera follow = eye.AddComponent<PlayerCamera>();
         follow.target = player.Transform;
-        follow.lineOfSightMask = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Water);
+        follow.lineOfSightMask = LineOfSight;
         follow.targetOffset = ShoulderOffset;
         follow.cameraDistance = CameraDistance;
         // Keyboard-and-mouse play looks with the mouse, so the pointer is taken.
@@ -77,6 +79,7 @@ internal static class Gameplay
         // The chase camera shares the eye and waits until someone drives.
         VehicleCamera chase = eye.AddComponent<VehicleCamera>();
         chase.Enabled = false;
+        chase.lineOfSightMask = LineOfSight;
         TrafficManager manager = scene.Create(TrafficManagerName).AddComponent<TrafficManager>();
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
     }
