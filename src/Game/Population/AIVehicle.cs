@@ -228,8 +228,8 @@ public sealed class AIVehicle : Behaviour
     private IEnumerator<Wait> destroyed()
     {
         yield return Wait.Seconds(3f);
-        // Every vehicle is a scene root of its own: a shared parent would take the whole traffic with it.
-        Destroy(Transform.Root.SceneObject);
+        // The driver sits on the vehicle's root with its body; a parent above it may hold the whole traffic.
+        Destroy(SceneObject);
     }
 
     /// <summary>Casts the six rays and applies each hit's role; true when any ray hit.</summary>
