@@ -5,6 +5,7 @@ using PortCalder.Desktop.Rendering;
 using PortCalder.Desktop.Screenshots;
 using PortCalder.Desktop.Window;
 using PortCalder.Engine;
+using PortCalder.Game.DevScenes;
 
 namespace PortCalder.Desktop;
 
@@ -47,6 +48,7 @@ internal sealed class DesktopDevices : IDisposable
         if (_input.Keys.ToggleFullscreen) _window.Toggle();
         if (_input.Keys.Screenshot) _screenshots.Requested = true;
         if (_input.Keys.ToggleFreeFlight && _simulation.ActiveScene is { } scene) ViewpointStart.ToggleFreeFlight(scene);
+        if (_input.Keys.ToggleRideAlong && _simulation.ActiveScene is { } traffic) RideAlong.Toggle(traffic);
         if (_input.Keys.ToggleDebug)
         {
             _debug.Toggle();
