@@ -9,13 +9,6 @@ namespace PortCalder.Desktop.Tests.Debug;
 
 public class TrafficLayerTests
 {
-    private static DebugLines Gather(IDebugLayer layer, Scene scene)
-    {
-        var lines = new DebugLines();
-        layer.Gather(scene, lines);
-        return lines;
-    }
-
     [Fact]
     public void Road_links_run_node_to_node_and_to_the_junctions_in_the_colour_of_the_node_they_leave()
     {
@@ -33,7 +26,7 @@ public class TrafficLayerTests
         hidden.NextNode = west;
         hidden.SceneObject.SetActive(false);
 
-        DebugLines lines = Gather(new RoadLayer(), f.Scene);
+        DebugLines lines = DebugLayerTests.Gather(new RoadLayer(), f.Scene);
 
         Assert.Equal(
             [(new Vector3(0, 0, 0), RoadLayer.Green), (new Vector3(20, 0, 0), RoadLayer.Green), (new Vector3(40, 0, 0), RoadLayer.Amber), (new Vector3(60, 0, 0), RoadLayer.Red)],
@@ -52,7 +45,7 @@ public class TrafficLayerTests
         parked.vehicleStatus = VehicleStatus.EmptyOn;
         f.Step(2);
 
-        DebugLines lines = Gather(new SensorLayer(), f.Scene);
+        DebugLines lines = DebugLayerTests.Gather(new SensorLayer(), f.Scene);
 
         Assert.Equal(AIVehicle.SensorCount, lines.Lines.Count);
         DebugLine hit = Assert.Single(lines.Lines, l => l.Color == SensorLayer.Hit);
@@ -69,6 +62,6 @@ public class TrafficLayerTests
         f.Vehicle("Car", Vector3.Zero);
         f.Step(2);
 
-        Assert.Empty(Gather(new SensorLayer(), f.Scene).Lines);
+        Assert.Empty(DebugLayerTests.Gather(new SensorLayer(), f.Scene).Lines);
     }
 }
