@@ -119,7 +119,6 @@ public sealed class AIVehicle : Behaviour
         if (AIActive) AimAtNextNode();
     }
 
-
     public void EntringVehicle() => OnEntringVehicle.Invoke();
 
     public void ExitVehicle() => OnExitVehicle.Invoke();
