@@ -37,6 +37,8 @@ internal sealed class DesktopDevices : IDisposable
         _debug.Layers.Register(new ColliderLayer());
         _debug.Layers.Register(new RayLayer());
         _debug.Layers.Register(new NavigationLayer());
+        _debug.Layers.Register(new RoadLayer());
+        _debug.Layers.Register(new SensorLayer());
         // Last: a sound device left open by a constructor that failed after it would go on calling into the game as the process ends.
         _audio = AudioOutput.Open(simulation);
     }
