@@ -5,7 +5,7 @@ using PortCalder.Game.Platform.Water;
 namespace PortCalder.Game.Platform.Vehicles;
 
 /// <summary>
-/// The foam a boat leaves: on an object at the stern, while it moves through the water it lays
+/// The foam a boat leaves: on an object at the stern of a boat's body, while it moves through the water it lays
 /// flat patches end to end on the surface along its track, each spreading and fading until it is
 /// gone. The patches are a fixed pool, made once and reused oldest first. An optional bow spray
 /// sprays harder with speed.
@@ -36,6 +36,7 @@ public sealed class BoatWake : Behaviour
     public float SprayRate = 60f;
 
     private WaterLevels _water = null!;
+    private Rigidbody? _body;
     private SceneObject? _pool;
     private readonly Transform[] _patches = new Transform[Patches];
     private readonly MeshRenderer[] _renderers = new MeshRenderer[Patches];
@@ -44,7 +45,6 @@ public sealed class BoatWake : Behaviour
     private int _next;
     private bool _trailOpen;
     private Vector3 _lastLaid;
-    private Vector3 _lastSeen;
 
     /// <summary>Patches being drawn now.</summary>
     public int LivePatches
@@ -66,6 +66,13 @@ public sealed class BoatWake : Behaviour
 
     protected override void Start()
     {
+        _body = GetComponentInParent<Rigidbody>();
+        if (_body is null)
+        {
+            Log.For("vehicles").Warning($"{DisplayName} is on no boat's body, so it leaves no wake.");
+            Enabled = false;
+            return;
+        }
         _pool = Scene.Create($"{SceneObject.Name} wake");
         _pool.Layer = SceneObject.Layer;
         var quad = Mesh.Plane(1f, 1f);
@@ -79,17 +86,17 @@ public sealed class BoatWake : Behaviour
             _renderers[i].Enabled = false;
             _patches[i] = patch.Transform;
         }
-        _lastSeen = Transform.Position;
     }
 
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;
         // Paused: the foam holds still with the water.
-        if (_pool is null || dt <= 0f) return;
+        if (_pool is null || _body is null || dt <= 0f) return;
         Vector3 stern = Transform.Position;
-        float speed = Vector3.Distance(stern, _lastSeen) / dt;
-        _lastSeen = stern;
+        // The body's speed, not the distance since last frame: a frame may fall between physics steps.
+        Vector3 velocity = _body.GetPointVelocity(stern);
+        float speed = new Vector2(velocity.X, velocity.Z).Length();
         bool onWater = _water.TryGetSurface(stern, out float surface) && MathF.Abs(stern.Y - surface) <= Reach;
         bool churning = onWater && speed >= MinSpeed;
         float share = Math.Clamp(speed / FullSpeed, 0f, 1f);
