@@ -1,3 +1,4 @@
+using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Platform.Water;
 using PortCalder.Game.Population;
@@ -74,8 +75,9 @@ public sealed class BoatControl : VehicleController
         float afloat = Math.Min(1f, Immersion / FullyAfloat);
         _drag.Apply(body, afloat, input.Brake, dt);
         _engine.Step(body, input, surface, dt);
-        _rudder.Apply(body, input.Steer, _engine.Push, afloat);
-        _trim.Apply(body, input.Steer, afloat);
+        float way = Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, body.Rotation)) / handling.TopSpeed;
+        _rudder.Apply(body, input.Steer, way, _engine.Push, afloat);
+        _trim.Apply(body, input.Steer, way, afloat);
     }
 
     protected override void CopyGearbox(AIVehicle driver)

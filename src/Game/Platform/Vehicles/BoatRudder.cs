@@ -16,12 +16,11 @@ internal sealed class BoatRudder(BoatHandling handling)
     private const float Response = 3f;
 
     /// <summary>Turns the hull for one physics step, in proportion to how much of it is in the water.</summary>
-    public void Apply(Rigidbody body, float steer, float push, float afloat)
+    /// <param name="way">Speed ahead as a share of top speed; below 0 going astern.</param>
+    public void Apply(Rigidbody body, float steer, float way, float push, float afloat)
     {
         if (afloat <= 0f) return;
-        Quaternion rotation = body.Rotation;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
-        float way = Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, rotation)) / handling.TopSpeed;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         float flow = Math.Clamp(way + WashFlow * push, -1f, 1f);
         float wanted = steer * handling.RudderTurn * Mathf.Deg2Rad * flow;
         float turning = Vector3.Dot(body.AngularVelocity, up);

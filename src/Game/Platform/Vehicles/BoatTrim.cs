@@ -11,11 +11,10 @@ namespace PortCalder.Game.Platform.Vehicles;
 internal sealed class BoatTrim(BoatHandling handling, HullBuoyancy hull)
 {
     /// <summary>Trims the hull for one physics step.</summary>
-    public void Apply(Rigidbody body, float steer, float afloat)
+    /// <param name="way">Speed ahead as a share of top speed; below 0 going astern.</param>
+    public void Apply(Rigidbody body, float steer, float way, float afloat)
     {
         if (afloat <= 0f) return;
-        Quaternion rotation = body.Rotation;
-        float way = Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, rotation)) / handling.TopSpeed;
         float planing = Math.Clamp(way, 0f, 1f);
         // Negative about the boat's x lifts the bow; negative about its z dips the right side.
         float bowUp = handling.BowLift * Mathf.Deg2Rad * planing * planing;

@@ -68,4 +68,16 @@ public class BoatWakeTests
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 700 frames");
     }
+
+    [Fact]
+    public void A_wake_on_no_boat_says_so_and_stays_off()
+    {
+        using var s = new BoatScene();
+        var wake = s.Scene.Create("Stray").AddComponent<BoatWake>();
+        s.Sim.RunFor(1f);
+
+        Assert.False(wake.Enabled);
+        Assert.Equal(0, wake.LivePatches);
+        Assert.Contains(s.Sim.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("leaves no wake"));
+    }
 }
