@@ -19,6 +19,7 @@ public static class GameScenes
         catalogue.Register(PhysicsPlaygroundScene.SceneName, PhysicsPlaygroundScene.Build);
         catalogue.Register(PeopleScene.SceneName, PeopleScene.Build);
         catalogue.Register(ShowroomScene.SceneName, ShowroomScene.Build);
+        catalogue.Register(SoundBoardScene.SceneName, SoundBoardScene.Build);
         // The menu's play and the pause menu's new game load "ToHome"; trigger points in the world load "ToCity".
         catalogue.Register("ToHome", CityScene.Build);
         catalogue.Register("ToCity", CityScene.Build);
