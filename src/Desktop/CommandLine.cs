@@ -17,6 +17,7 @@ internal static class CommandLine
           --help              show this help and exit
           --scene NAME        start in the named scene (default: the city, ToHome, seen from downtown-street)
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
+          --ride              watch the traffic from the vehicle camera behind the nearest traffic vehicle (F6 in play)
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --headless          run without a window (needs --frames); prints frame-time figures
@@ -74,6 +75,7 @@ internal static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--touch": options = options with { Touch = true }; break;
+                case "--ride": options = options with { Ride = true }; break;
                 case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
                 case "--scene": options = options with { Scene = value }; break;
                 case "--view": options = options with { View = value }; break;

@@ -5,6 +5,7 @@ using PortCalder.Desktop.Rendering;
 using PortCalder.Desktop.Screenshots;
 using PortCalder.Desktop.Window;
 using PortCalder.Engine;
+using PortCalder.Game.DevScenes;
 
 namespace PortCalder.Desktop;
 
@@ -36,6 +37,8 @@ internal sealed class DesktopDevices : IDisposable
         _debug.Layers.Register(new ColliderLayer());
         _debug.Layers.Register(new RayLayer());
         _debug.Layers.Register(new NavigationLayer());
+        _debug.Layers.Register(new RoadLayer());
+        _debug.Layers.Register(new SensorLayer());
         // Last: a sound device left open by a constructor that failed after it would go on calling into the game as the process ends.
         _audio = AudioOutput.Open(simulation);
     }
@@ -47,6 +50,7 @@ internal sealed class DesktopDevices : IDisposable
         if (_input.Keys.ToggleFullscreen) _window.Toggle();
         if (_input.Keys.Screenshot) _screenshots.Requested = true;
         if (_input.Keys.ToggleFreeFlight && _simulation.ActiveScene is { } scene) ViewpointStart.ToggleFreeFlight(scene);
+        if (_input.Keys.ToggleRideAlong && _simulation.ActiveScene is { } traffic) RideAlong.Toggle(traffic);
         if (_input.Keys.ToggleDebug)
         {
             _debug.Toggle();

@@ -19,6 +19,8 @@ internal sealed record LaunchOptions
     public int? Quality { get; init; }
     public bool Touch { get; init; }
     public string? View { get; init; }
+    /// <summary>Start watching the traffic from the vehicle camera.</summary>
+    public bool Ride { get; init; }
     /// <summary>Runs even while another game holds the data directory (tests that share one).</summary>
     public bool AllowSecondInstance { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

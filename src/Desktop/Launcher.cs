@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.DevScenes;
 using PortCalder.Game.UI;
 using PortCalder.Game;
 
@@ -71,6 +72,12 @@ internal static class Launcher
         if (options.View is { } view && ViewpointStart.Apply(simulation.ActiveScene!, view) is { } viewProblem)
         {
             errors.WriteLine($"port-calder: {viewProblem}");
+            return ExitCode.Usage;
+        }
+
+        if (options.Ride && !RideAlong.Toggle(simulation.ActiveScene!))
+        {
+            errors.WriteLine($"port-calder: --ride needs a scene with traffic; '{sceneName}' has no vehicle camera.");
             return ExitCode.Usage;
         }
 

@@ -18,6 +18,7 @@ public static class GameScenes
         catalogue.Register("RenderCheck", RenderCheckScene.Build);
         catalogue.Register(PhysicsPlaygroundScene.SceneName, PhysicsPlaygroundScene.Build);
         catalogue.Register(PeopleScene.SceneName, PeopleScene.Build);
+        catalogue.Register(SoundBoardScene.SceneName, SoundBoardScene.Build);
         // The menu's play and the pause menu's new game load "ToHome"; trigger points in the world load "ToCity".
         catalogue.Register("ToHome", CityScene.Build);
         catalogue.Register("ToCity", CityScene.Build);

@@ -2,13 +2,14 @@ using PortCalder.Engine;
 
 namespace PortCalder.Desktop.InputDevices;
 
-/// <summary>The keys the program itself answers, whatever the game does with them: F3 debug view, F4 free flight, F11 or Alt+Enter fullscreen, F12 screenshot.</summary>
+/// <summary>The keys the program itself answers, whatever the game does with them: F3 debug view, F4 free flight, F6 riding along with the traffic, F11 or Alt+Enter fullscreen, F12 screenshot.</summary>
 internal sealed class HostKeys
 {
     private readonly bool[] _was = new bool[DeviceReadings.KeyCount];
 
     public bool ToggleDebug { get; private set; }
     public bool ToggleFreeFlight { get; private set; }
+    public bool ToggleRideAlong { get; private set; }
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
 
@@ -17,6 +18,7 @@ internal sealed class HostKeys
         bool alt = r.Key(Key.LeftAlt) || r.Key(Key.RightAlt);
         ToggleDebug = Pressed(r, Key.F3);
         ToggleFreeFlight = Pressed(r, Key.F4);
+        ToggleRideAlong = Pressed(r, Key.F6);
         ToggleFullscreen = Pressed(r, Key.F11) | (Pressed(r, Key.Enter) && alt);
         Screenshot = Pressed(r, Key.F12);
     }

@@ -16,7 +16,8 @@ public sealed class AudioMixer
     public const int MaxVoices = 64;
     /// <summary>A block holds at most a quarter second: after a longer hitch the rest of the frame's sound is skipped.</summary>
     public const int MaxBlockFrames = AudioClip.SampleRate / 4;
-    public const float MaxPitch = 4f;
+    /// <summary>An engine recorded at idle is played up to about seven times faster at its red line.</summary>
+    public const float MaxPitch = 8f;
 
     private readonly Simulation _simulation;
     private readonly List<AudioVoice> _voices = new(MaxVoices);

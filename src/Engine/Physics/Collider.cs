@@ -17,6 +17,11 @@ public abstract class Collider : Behaviour
 {
     [CloneField] private bool _isTrigger;
     [CloneField] private Vector3 _center;
+    [CloneField] private float _friction = DefaultFriction;
+    [CloneField] private float _restitution;
+
+    /// <summary>The solver's own default grip, so colliders that never set one behave as before.</summary>
+    public const float DefaultFriction = 0.2f;
 
     // The world's bookkeeping while registered; never copied.
     internal PhysicsLink PhysicsLink = new();
@@ -42,6 +47,31 @@ public abstract class Collider : Behaviour
         {
             _center = PhysicsGuard.Finite(this, value, "collider centre");
             ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// How much the surface grips in contacts: 0 slides freely. A pair takes the higher of its two
+    /// sides, and the colliders of one body share the highest among them.
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = PhysicsGuard.NotNegative(this, value, "friction");
+            PhysicsLink.Body?.UpdateMaterial();
+        }
+    }
+
+    /// <summary>Bounciness 0..1; a pair takes the higher of its two sides.</summary>
+    public float Restitution
+    {
+        get => _restitution;
+        set
+        {
+            _restitution = Math.Clamp(PhysicsGuard.NotNegative(this, value, "restitution"), 0f, 1f);
+            PhysicsLink.Body?.UpdateMaterial();
         }
     }
 

@@ -60,6 +60,7 @@ internal sealed class PhysicsBody
         c.PhysicsLink.SyncedPoseVersion = c.Transform.PoseVersion;
         MakeShapes(c);
         Refit();
+        UpdateMaterial();
     }
 
     public void Detach(Collider c)
@@ -68,6 +69,7 @@ internal sealed class PhysicsBody
         c.PhysicsLink.Shapes.Clear();
         Colliders.Remove(c);
         Refit();
+        UpdateMaterial();
     }
 
     /// <summary>Places a collider again after it moved or was scaled within the body.</summary>
@@ -130,9 +132,32 @@ internal sealed class PhysicsBody
             inertia += i;
             volume += m;
         }
-        if (volume > 0f) Jitter.SetMassInertia(inertia * (Owner.Mass / volume), Owner.Mass);
+        JSymmetricMatrix computed = volume > 0f ? inertia * (Owner.Mass / volume) : JSymmetricMatrix.Identity * (Owner.Mass / 6f);
+        ComputedInertia = new Vector3(computed.M11, computed.M22, computed.M33);
+        if (Owner.ExplicitInertia is { } moments) Jitter.SetMassInertia(new JSymmetricMatrix(moments.X, 0f, 0f, moments.Y, 0f, moments.Z), Owner.Mass);
+        else if (volume > 0f) Jitter.SetMassInertia(computed, Owner.Mass);
         else Jitter.SetMassInertia(Owner.Mass);
         UpdateAllowedMotion();
+    }
+
+    /// <summary>The principal moments the colliders give, before any override.</summary>
+    public Vector3 ComputedInertia { get; private set; }
+
+    /// <summary>The contact material: Jitter keeps one per body, so a body takes the highest friction and bounce of its solid colliders.</summary>
+    public void UpdateMaterial()
+    {
+        float friction = 0f, restitution = 0f;
+        bool any = false;
+        foreach (Collider c in Colliders)
+        {
+            if (!c.HasMass && Colliders.Count > 1) continue;
+            friction = any ? MathF.Max(friction, c.Friction) : c.Friction;
+            restitution = any ? MathF.Max(restitution, c.Restitution) : c.Restitution;
+            any = true;
+        }
+        if (!any) return;
+        Jitter.Friction = friction;
+        Jitter.Restitution = restitution;
     }
 
     public void UpdateDamping()
@@ -169,6 +194,40 @@ internal sealed class PhysicsBody
     public void AddVelocityChange(Vector3 change)
     {
         if (IsDynamic) Jitter.Velocity += JVector.UnsafeFrom(change);
+    }
+
+    /// <summary>An impulse at a world point: it changes both velocities now, within the allowed motion.</summary>
+    public void ApplyImpulseAt(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (!IsDynamic) return;
+        Jitter.ApplyImpulse(JVector.UnsafeFrom(impulse), JVector.UnsafeFrom(worldPoint));
+    }
+
+    /// <summary>Turns the body: torques through the inverse inertia in world axes, rates directly; frozen axes stay still.</summary>
+    public void AddAngularChange(Vector3 torque, ForceMode mode)
+    {
+        if (!IsDynamic) return;
+        Vector3 change = mode switch
+        {
+            ForceMode.Force => InverseInertiaTimes(torque * Time.FixedStep),
+            ForceMode.Impulse => InverseInertiaTimes(torque),
+            ForceMode.Acceleration => torque * Time.FixedStep,
+            _ => torque,
+        };
+        MotionAxes allowed = Jitter.AllowedMotion;
+        if ((allowed & MotionAxes.AngularX) == 0) change.X = 0f;
+        if ((allowed & MotionAxes.AngularY) == 0) change.Y = 0f;
+        if ((allowed & MotionAxes.AngularZ) == 0) change.Z = 0f;
+        if (change == Vector3.Zero) return;
+        Jitter.AngularVelocity += JVector.UnsafeFrom(change);
+    }
+
+    private Vector3 InverseInertiaTimes(Vector3 worldVector)
+    {
+        Quaternion rotation = Jitter.Orientation.UnsafeAs<Quaternion>();
+        JVector local = JVector.UnsafeFrom(Vector3.Transform(worldVector, Quaternion.Conjugate(rotation)));
+        JSymmetricMatrix inverse = Jitter.InverseInertia;
+        return Vector3.Transform(JVector.Transform(local, inverse).UnsafeAs<Vector3>(), rotation);
     }
 
     /// <summary>Sets a kinematic body's velocities so that this step carries it to its target.</summary>

@@ -88,6 +88,28 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
+    /// <summary>
+    /// Every collider that overlaps a box (centre, half-size, rotation) into the caller's buffer,
+    /// without allocating; when more overlap than fit, which ones are written is not defined.
+    /// Returns how many were written.
+    /// </summary>
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<Collider> results,
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        _found.Clear();
+        rotation = Quaternion.Normalize(rotation);
+        if (Mathf.IsFinite(halfExtents) && halfExtents is { X: > 0f, Y: > 0f, Z: > 0f } && Mathf.IsFinite(rotation))
+        {
+            // The box's world extents along each axis bound the tree query.
+            Vector3 reach = new Bounds(Vector3.Zero, halfExtents).Transformed(Matrix4x4.CreateFromQuaternion(rotation)).Extents;
+            CollectOverlaps(SupportPrimitives.CreateBox(JVector.UnsafeFrom(halfExtents)), JQuaternion.UnsafeFrom(rotation), center, reach,
+                layerMask, triggers);
+        }
+        int count = Math.Min(_found.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = _found[i];
+        return count;
+    }
+
     /// <summary>Fills the hit list with every collider along the ray, nearest first, each once.</summary>
     private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, TriggerQuery triggers)
     {
@@ -123,15 +145,22 @@ public sealed partial class PhysicsWorld
     private void CollectOverlaps(Vector3 center, float radius, int layerMask, TriggerQuery triggers)
     {
         _found.Clear();
-        if (!Mathf.IsFinite(center) || !float.IsFinite(radius) || radius <= 0f) return;
+        if (!float.IsFinite(radius) || radius <= 0f) return;
+        CollectOverlaps(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, center, new Vector3(radius), layerMask, triggers);
+    }
+
+    /// <summary>Adds every collider that overlaps a convex shape placed at a centre; <paramref name="reach"/> is its world half-size.</summary>
+    private void CollectOverlaps<T>(in T query, JQuaternion orientation, Vector3 center, Vector3 reach, int layerMask, TriggerQuery triggers)
+        where T : ISupportMappable
+    {
+        if (!Mathf.IsFinite(center)) return;
         _queryMask = layerMask;
         _queryTriggers = triggers == TriggerQuery.Include;
         _queryMark++;
         _candidates.Clear();
         JVector c = JVector.UnsafeFrom(center);
-        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        Tree.Query(_candidates, box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        JVector r = JVector.UnsafeFrom(reach);
+        Tree.Query(_candidates, new JBoundingBox(c - r, c + r));
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (!AcceptsProxy(proxy)) continue;
@@ -139,7 +168,7 @@ public sealed partial class PhysicsWorld
             if (collider.PhysicsLink.QueryMark == _queryMark) continue;
             var shape = (RigidBodyShape)proxy;
             ref var body = ref shape.RigidBody.Data;
-            if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) continue;
+            if (!NarrowPhase.Overlap(query, shape, orientation, body.Orientation, c, body.Position)) continue;
             collider.PhysicsLink.QueryMark = _queryMark;
             _found.Add(collider);
         }

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     [CloneField] private bool _useGravity = true;
     [CloneField] private RigidbodyConstraints _constraints;
     [CloneField] private Vector3? _centerOfMass;
+    [CloneField] private Vector3? _inertiaTensor;
     // Until the body joins its world, velocities wait here.
     [CloneField] private Vector3 _velocity;
     [CloneField] private Vector3 _angularVelocity;
@@ -118,7 +119,32 @@ public sealed class Rigidbody : Component
         Body?.Refit();
     }
 
+    /// <summary>
+    /// Principal moments of inertia about the object's own axes through the centre of mass, in
+    /// kg·m². Worked out from the colliders' shapes and the mass unless set (a car is far heavier
+    /// in its floor than a uniform box); <see cref="ResetInertiaTensor"/> goes back to that.
+    /// </summary>
+    public Vector3 InertiaTensor
+    {
+        get => _inertiaTensor ?? Body?.ComputedInertia ?? Vector3.Zero;
+        set
+        {
+            _inertiaTensor = PhysicsGuard.Positive(this, value, "inertia tensor");
+            Body?.UpdateMass();
+        }
+    }
+
+    public void ResetInertiaTensor()
+    {
+        _inertiaTensor = null;
+        Body?.UpdateMass();
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body?.Jitter.Position.UnsafeAs<Vector3>() ?? Transform.TransformPoint(CenterOfMass);
+
     internal Vector3? ExplicitCenterOfMass => _centerOfMass;
+    internal Vector3? ExplicitInertia => _inertiaTensor;
     internal Vector3 VelocityBeforeJoining => _velocity;
     internal Vector3 AngularVelocityBeforeJoining => _angularVelocity;
 
@@ -170,6 +196,55 @@ public sealed class Rigidbody : Component
         if (Body is null) _velocity += change;
         else Body.AddVelocityChange(change);
     }
+
+    /// <summary>
+    /// Pushes the body at a world point, so an off-centre push also turns it (a wheel's grip, a
+    /// hull's buoyancy). Modes read as for <see cref="AddForce"/>; the velocities change now.
+    /// </summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsGuard.Finite(this, force, "force");
+        PhysicsGuard.Finite(this, worldPoint, "force position");
+        Vector3 impulse = ImpulseOf(force, mode);
+        if (Body is null) _velocity += impulse / _mass;
+        else Body.ApplyImpulseAt(impulse, worldPoint);
+    }
+
+    /// <summary>Pushes the body in its own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(PhysicsGuard.Finite(this, force, "force"), Rotation), mode);
+
+    /// <summary>
+    /// Turns the body about world axes. Torque and angular impulse go through the inertia;
+    /// acceleration and velocity change are in radians per second (squared) whatever the inertia.
+    /// Before the body joins a world it has no inertia yet, so only those two kinds are kept.
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsGuard.Finite(this, torque, "torque");
+        if (Body is null)
+        {
+            if (mode is ForceMode.Acceleration or ForceMode.VelocityChange) _angularVelocity += mode == ForceMode.Acceleration ? torque * Time.FixedStep : torque;
+            return;
+        }
+        Body.AddAngularChange(torque, mode);
+    }
+
+    /// <summary>Turns the body about its own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(PhysicsGuard.Finite(this, torque, "torque"), Rotation), mode);
+
+    /// <summary>The world velocity of a point moving with the body, spin included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    private Vector3 ImpulseOf(Vector3 force, ForceMode mode) => mode switch
+    {
+        ForceMode.Force => force * Time.FixedStep,
+        ForceMode.Acceleration => force * (_mass * Time.FixedStep),
+        ForceMode.Impulse => force,
+        _ => force * _mass,
+    };
 
     protected override void OnEnable() => Scene.Physics.Register(this);
 

@@ -184,6 +184,13 @@ public sealed class Camera : RenderComponent
         return new Vector3(r.X + (ndcX + 1f) * 0.5f * r.Width, r.Y + (1f - ndcY) * 0.5f * r.Height, v.Z);
     }
 
+    /// <summary>
+    /// Whether any part of a world box lies inside this camera's view volume, as far as it draws
+    /// (<see cref="DrawDistance"/>). Layers, masks and what stands in front are not considered.
+    /// </summary>
+    public bool Sees(Bounds box) =>
+        Frustum.For(this, DrawDistance).Test(box.Center, box.Extents, Frustum.AllPlanes, 0f) >= 0;
+
     /// <summary>Near and far clip, kept apart so the projection stays finite.</summary>
     internal (float Near, float Far) ClipRange
     {

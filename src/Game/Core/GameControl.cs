@@ -1,5 +1,7 @@
 using PortCalder.Engine;
 using PortCalder.Game.Platform.Services;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Platform.Vehicles;
 
 namespace PortCalder.Game.Core;
 
@@ -44,6 +46,7 @@ public sealed class GameControl : Behaviour
     public SceneObject? getInVehicle2;
     public SceneObject? getOutVehicle;
     public SceneObject? getOutVehicle2;
+    public VehicleCamera? vehicleCamera;
     public float drivingTimer;
     public SceneObject? Player;
     public Animator? anim;
@@ -81,6 +84,7 @@ public sealed class GameControl : Behaviour
         instance = this;
         Time.TimeScale = 1f;
         Analytics.LogEvent(Log, AnalyticsEvent);
+        vehicleCamera = TrafficManager.instance?.vehicleCamera;
         driving = false;
         mesh = Scene.Find(PlayerMeshName);
         anim = Player?.GetComponent<Animator>();
@@ -199,6 +203,14 @@ public sealed class GameControl : Behaviour
         Log.Debug("Playing Water sound");
         if (inwatersound.Count == 0 || ad is null) return;
         ad.PlayOneShot(inwatersound[Random.Range(0, inwatersound.Count)], 1f);
+    }
+
+    /// <summary>Steps the vehicle camera through its chase view and each alternative view, then back.</summary>
+    public void CameraSwitch()
+    {
+        if (vehicleCamera is null) return;
+        vehicleCamera.switchIndex += 1;
+        if (vehicleCamera.switchIndex > vehicleCamera.cameraSwitchView.Count) vehicleCamera.switchIndex = 0;
     }
 
     public void OutFromShop()

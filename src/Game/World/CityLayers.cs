@@ -12,6 +12,8 @@ public static class CityLayers
     public const int Water = 4;
     /// <summary>The player: the follow camera's line of sight looks through it.</summary>
     public const int Player = 8;
+    /// <summary>Vehicles on the move (traffic, the player's): drawn as far as the camera sees.</summary>
+    public const int Vehicles = 7;
 
     /// <summary>200 m: kiosks, the bandstand, the fountain, signal gantries' housings.</summary>
     public const int SmallBuildings = 9;

@@ -64,6 +64,7 @@ public static class MarkerNames
     public static string TrafficSpawn(int number) => $"TrafficSpawn{number}";
     public static string Helipad(int number) => $"Helipad{number}";
     public static string Mooring(int number) => $"Mooring{number}";
+    public static string Parking(int number) => $"Parking{number}";
 
     /// <summary>One of the pair of switches on road <paramref name="pair"/> between two areas.</summary>
     public static string AreaSwitch(CityArea show, CityArea hide, int pair) => $"AreaSwitch {show}>{hide} {pair}";

@@ -8,7 +8,7 @@ public class DebugLayerTests
 {
     private static int Count(DebugLines lines, Color color) => lines.Lines.Count(l => l.Color == color);
 
-    private static DebugLines Gather(IDebugLayer layer, Scene scene)
+    internal static DebugLines Gather(IDebugLayer layer, Scene scene)
     {
         var lines = new DebugLines();
         layer.Gather(scene, lines);

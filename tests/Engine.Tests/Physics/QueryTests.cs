@@ -106,6 +106,30 @@ public class QueryTests
         Assert.Empty(scene.Physics.OverlapSphere(new Vector3(0, 5, 0), 0f));
     }
 
+    [Fact]
+    public void OverlapBox_follows_the_boxs_turn_and_keeps_to_its_mask_and_triggers()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Box(scene, "Crate", new Vector3(0, 0.5f, 0));
+        PhysicsScene.Box(scene, "Corner", new Vector3(2.6f, 0.5f, 2.6f)).SceneObject.Layer = 3;
+        PhysicsScene.Trigger(scene, "Zone", new Vector3(-3, 0.5f, 0), Vector3.One);
+        sim.Step();
+        var found = new Collider[8];
+        string[] Names(int n) => found.Take(n).Select(c => c.Name).Order().ToArray();
+
+        // A long thin box along x misses the corner crate; turned 45 degrees it reaches it.
+        Vector3 half = new(3.5f, 0.5f, 0.5f);
+        Assert.Equal(["Crate"], Names(scene.Physics.OverlapBoxNonAlloc(new Vector3(0, 0.5f, 0), half, Quaternion.Identity, found)));
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
+        Assert.Equal(["Corner", "Crate"], Names(scene.Physics.OverlapBoxNonAlloc(new Vector3(0, 0.5f, 0), half, turned, found)));
+        Assert.Equal(["Crate"], Names(scene.Physics.OverlapBoxNonAlloc(new Vector3(0, 0.5f, 0), half, turned, found, ~(1 << 3))));
+        Assert.Equal(["Crate", "Zone"], Names(scene.Physics.OverlapBoxNonAlloc(new Vector3(0, 0.5f, 0), half, Quaternion.Identity, found,
+            triggers: TriggerQuery.Include)));
+        Assert.Equal(0, scene.Physics.OverlapBoxNonAlloc(new Vector3(0, 0.5f, 0), Vector3.Zero, Quaternion.Identity, found));
+        Assert.Equal(0, scene.Physics.OverlapBoxNonAlloc(new Vector3(0, 0.5f, 0), half, default, found));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]      // a vertex six triangles share
     [InlineData(0.5f, 0f)]    // on an edge two triangles share

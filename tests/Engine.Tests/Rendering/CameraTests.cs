@@ -217,4 +217,18 @@ public class CameraTests
         Assert.Equal(1f, c.ProjectionMatrix(c.Aspect).M22 * tan, 3);
         Assert.InRange(c.WorldToScreenPoint(top.GetPoint(10f)).Y, -0.5f, 0.5f); // the top row of pixels
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, 0.5f, true)]       // straight ahead
+    [InlineData(0f, 0f, -5f, 0.5f, false)]      // behind
+    [InlineData(0f, 0f, 0.1f, 0.5f, true)]      // round the eye, reaching over the near plane
+    [InlineData(30f, 0f, 20f, 0.5f, false)]     // far off to the side
+    [InlineData(23f, 0f, 20f, 0.5f, false)]     // just outside the edge of the 16:9 view
+    [InlineData(23f, 0f, 20f, 2f, true)]        // the same, big enough to poke in
+    [InlineData(0f, 0f, 1200f, 0.5f, false)]    // beyond the far clip
+    public void Sees_tells_whether_a_box_reaches_into_the_view(float x, float y, float z, float half, bool seen)
+    {
+        using var f = new RenderFixture();
+        Assert.Equal(seen, f.Camera.Sees(new Bounds(new Vector3(x, y, z), new Vector3(half))));
+    }
 }

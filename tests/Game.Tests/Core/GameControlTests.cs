@@ -1,5 +1,7 @@
 using PortCalder.Engine;
 using PortCalder.Game.Core;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Platform.Vehicles;
 
 namespace PortCalder.Game.Tests.Core;
 
@@ -46,6 +48,30 @@ public class GameControlTests
         Assert.Same(rig.Animator, rig.Control.anim);
         Assert.Equal(1f, rig.Sim.Time.TimeScale);
         Assert.Contains(rig.Sim.Log.Lines, l => l.Channel == "analytics" && l.Text == "GameplayCity");
+    }
+
+    [Fact]
+    public void The_camera_button_cycles_the_vehicle_cameras_views_held_by_the_traffic_manager()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("city");
+        SceneObject eye = scene.Create("Main Camera");
+        eye.AddComponent<Camera>();
+        var chase = eye.AddComponent<VehicleCamera>();
+        chase.cameraSwitchView.AddRange([scene.Create("Bonnet").Transform, scene.Create("High").Transform]);
+        scene.Create("Traffic").AddComponent<TrafficManager>().vehicleCamera = chase;
+        GameControl control = scene.Create("GameControl").AddComponent<GameControl>();
+        sim.Step();
+        Assert.Same(chase, control.vehicleCamera);
+
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            control.CameraSwitch();
+            seen.Add(chase.switchIndex);
+        }
+
+        Assert.Equal([1, 2, 0, 1], seen);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Platform.Water;
 using PortCalder.Game.World;
 
 namespace PortCalder.Game.Tests.World;
@@ -32,5 +34,23 @@ public class WaterTests(BuiltCity city)
         // Hiding an area must leave the water, the horizon and the traffic network in place.
         foreach (string name in (string[])[MarkerNames.Sea, MarkerNames.VolumeOf(MarkerNames.Sea), MarkerNames.Lake, MarkerNames.VolumeOf(MarkerNames.Lake), MarkerNames.Horizon, MarkerNames.RoadNetwork])
             Assert.DoesNotContain(city.Scene.Find(name)!.Transform.Root.SceneObject.Name, roots);
+    }
+
+    [Fact]
+    public void The_water_levels_find_the_sea_and_the_lake_inside_its_shore_and_no_water_on_land()
+    {
+        WaterLevels levels = city.Scene.GetSystem<WaterLevels>();
+        Vector2 lake = city.Plan.OffRoad.Lake.Centre, radii = city.Plan.OffRoad.Lake.Radii;
+        Rect sea = city.Plan.Water.Sea.Area;
+
+        Assert.True(levels.TryGetSurface(new Vector3(lake.X, 0f, lake.Y), out float lakeHeight));
+        Assert.Equal(-20.3f, lakeHeight, 3);
+        Assert.True(levels.TryGetSurface(new Vector3(sea.Center.X, 0f, sea.Y + 10f), out float seaHeight));
+        Assert.Equal(-31.9f, seaHeight, 3);
+        // The lake's box reaches past its rounded shore at the corners.
+        Vector2 corner = lake + radii * 0.95f;
+        Assert.True(city.Plan.OffRoad.Lake.ShoreDistance(corner) > 1f);
+        Assert.False(levels.TryGetSurface(new Vector3(corner.X, 0f, corner.Y), out _));
+        Assert.False(levels.TryGetSurface(new Vector3(0f, 0f, sea.YMax + 200f), out _));
     }
 }

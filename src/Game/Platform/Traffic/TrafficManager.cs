@@ -24,6 +24,12 @@ public sealed class TrafficManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>
+    /// Whether the active camera could show any part of a world box: its view volume only, so a
+    /// box behind a building counts as seen. False while no camera is active.
+    /// </summary>
+    public bool InView(Bounds box) => Scene.MainCamera is { } camera && camera.Sees(box);
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

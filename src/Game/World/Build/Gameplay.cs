@@ -5,6 +5,8 @@ using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.Core;
 using PortCalder.Game.Economy;
 using PortCalder.Game.Platform.Character;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Platform.Vehicles;
 using PortCalder.Game.UI;
 using PortCalder.Game.World.Plan;
 
@@ -20,12 +22,15 @@ internal static class Gameplay
     public const string TargetName = "Target";
     public const string ControllerName = "GameControl";
     public const string StoreName = "Save";
+    public const string TrafficManagerName = "TrafficManager";
 
     // Over the right shoulder, the player about two fifths of the picture's height.
     private static readonly Vector3 ShoulderOffset = new(0.45f, 1.6f, 0f);
     private const float CameraDistance = 3.8f;
     private const float StartPitch = 12f;
     private const float PlayerMass = 75f;
+    // The cameras look through the player and the water's surface.
+    private const int LineOfSight = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Water);
 
     public static void Build(CityContext city)
     {
@@ -59,7 +64,7 @@ internal static class Gameplay
         eye.AddComponent<CameraFar>();
         PlayerCamera follow = eye.AddComponent<PlayerCamera>();
         follow.target = player.Transform;
-        follow.lineOfSightMask = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Water);
+        follow.lineOfSightMask = LineOfSight;
         follow.targetOffset = ShoulderOffset;
         follow.cameraDistance = CameraDistance;
         // Keyboard-and-mouse play looks with the mouse, so the pointer is taken.
@@ -70,6 +75,13 @@ internal static class Gameplay
         eye.Transform.EulerAngles = new Vector3(StartPitch, start.Yaw, 0f);
         (follow.xSmooth, follow.ySmooth, follow.distance) = (start.Yaw, StartPitch, CameraDistance);
         follow.targetPos = new Vector3(0f, ShoulderOffset.Y, 0f);
+
+        // The chase camera shares the eye and waits until someone drives.
+        VehicleCamera chase = eye.AddComponent<VehicleCamera>();
+        chase.Enabled = false;
+        chase.lineOfSightMask = LineOfSight;
+        TrafficManager manager = scene.Create(TrafficManagerName).AddComponent<TrafficManager>();
+        (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
     }
 
     private static SceneObject BuildPlayer(CityContext city)

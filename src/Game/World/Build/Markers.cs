@@ -19,7 +19,7 @@ internal static class Markers
         Place(city, root, plan.PlayerStart);
         Place(city, root, plan.GunShopEntrance);
         Place(city, root, plan.GunShopExit);
-        foreach (Marker m in plan.PedestrianSpawns.Concat(plan.PoliceSpawns).Concat(plan.PoliceRemovalZones).Concat(plan.Helipads).Concat(plan.Moorings))
+        foreach (Marker m in plan.PedestrianSpawns.Concat(plan.PoliceSpawns).Concat(plan.PoliceRemovalZones).Concat(plan.Helipads).Concat(plan.Moorings).Concat(plan.Parking))
             Place(city, root, m);
         foreach (PurchasePadPlan pad in plan.PurchasePads)
             Place(city, root, new Marker(pad.Name, pad.Position, pad.Yaw, PadSize(pad.Vehicle)));

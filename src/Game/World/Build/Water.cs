@@ -1,13 +1,15 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Art;
+using PortCalder.Game.Platform.Water;
 using PortCalder.Game.World.Plan;
 
 namespace PortCalder.Game.World.Build;
 
 /// <summary>
 /// The sea and the lake: each a flat surface tagged "Water" at its height, and beneath it the
-/// swimming volume that the water's swimming switch sits on.
+/// swimming volume that the water's swimming switch sits on. The surface tells the scene's water
+/// levels where it lies, for what floats or swims.
 /// </summary>
 internal static class Water
 {
@@ -20,6 +22,8 @@ internal static class Water
             SceneObject surface = city.Place(body.Name, root, new Vector3(body.Area.Center.X, body.Surface, body.Area.Center.Y));
             surface.Tag = CityTags.Water;
             surface.Layer = CityLayers.Water;
+            var level = surface.AddComponent<WaterSurface>();
+            (level.Height, level.Area, level.Roundness) = (body.Surface, body.Area, body.Roundness);
             var renderer = surface.AddComponent<MeshRenderer>();
             renderer.Mesh = Surface(body, city.Decor);
             renderer.Materials.Add(ReferenceEquals(body, city.Plan.Water.Sea) ? city.Materials.Sea : city.Materials.Lake);

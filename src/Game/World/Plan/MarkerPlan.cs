@@ -39,6 +39,7 @@ public sealed class MarkerPlan
             Helipads.Add(new Marker(MarkerNames.Helipad(k + 1), city.Airport.Helipads[k], 0f, new Vector3(18f, 8f, 18f)));
         for (int k = 0; k < city.Port.Moorings.Count; k++)
             Moorings.Add(new Marker(MarkerNames.Mooring(k + 1), city.Port.Moorings[k], 180f));
+        AddParking(city.Port);
         AddAreaSwitches(city);
         AddViewpoints(city);
     }
@@ -54,8 +55,19 @@ public sealed class MarkerPlan
     public List<MissionSitePlan> MissionSites { get; } = new();
     public List<Marker> Helipads { get; } = new();
     public List<Marker> Moorings { get; } = new();
+    /// <summary>Bays where a car stands parked, nose out, at the front corners of the port's warehouses.</summary>
+    public List<Marker> Parking { get; } = new();
     public List<AreaSwitchPlan> AreaSwitches { get; } = new();
     public List<Viewpoint> Viewpoints { get; } = new();
+
+    private void AddParking(PortPlan port)
+    {
+        // Clear of the cargo heaped round each door, which stays within 15 m of the door's middle.
+        const float inset = 3f, outFront = 7f;
+        foreach (BuildingPlan shed in port.Warehouses)
+            foreach (float x in (float[])[shed.Footprint.X + inset, shed.Footprint.XMax - inset])
+                Parking.Add(new Marker(MarkerNames.Parking(Parking.Count + 1), new Vector3(x, CityHeights.Street, shed.Footprint.Y - outFront), 180f));
+    }
 
     private void AddPurchasePads(DowntownPlan downtown, AirportPlan airport)
     {

@@ -5,9 +5,10 @@ namespace PortCalder.Game.World.Plan;
 /// <summary>
 /// A body of water: its flat surface over an area, and below it the swimming volume, a box from
 /// the bed up to a little above the surface, so that a swimmer held at the surface height is
-/// still inside it rather than leaving it again at once.
+/// still inside it rather than leaving it again at once. Roundness 0 fills the area; otherwise
+/// the water is the rounded oblong of that power inscribed in it.
 /// </summary>
-public sealed record WaterBody(string Name, float Surface, Rect Area, Rect Volume, float Bed)
+public sealed record WaterBody(string Name, float Surface, Rect Area, Rect Volume, float Bed, float Roundness = 0f)
 {
     public const float VolumeAboveSurface = 0.6f;
 
@@ -25,7 +26,7 @@ public sealed class WaterPlan
     {
         var seaArea = Rect.FromMinMax(new(-SeaReach, -SeaReach), new(SeaReach, CityMap.QuayEdge + UnderQuay));
         Sea = new WaterBody(MarkerNames.Sea, CityHeights.Sea, seaArea, seaArea, CityHeights.SeaBed);
-        Lake = new WaterBody(MarkerNames.Lake, CityHeights.Lake, lake.Bounds, lake.Bounds, CityHeights.Lake - LakePlan.Depth - 1f);
+        Lake = new WaterBody(MarkerNames.Lake, CityHeights.Lake, lake.Bounds, lake.Bounds, CityHeights.Lake - LakePlan.Depth - 1f, LakePlan.Roundness);
     }
 
     public WaterBody Sea { get; }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using PortCalder.Engine;
+
+namespace PortCalder.Game.Platform.Traffic;
+
+/// <summary>
+/// The solid boxes of a template, in its root's frame, so a copy's room can be tested and its
+/// bounds known at any pose before it exists (a template's own colliders are not in the world).
+/// </summary>
+public sealed class HullBoxes
+{
+    private readonly (Vector3 Centre, Quaternion Turn, Vector3 Half)[] _boxes;
+
+    private HullBoxes((Vector3, Quaternion, Vector3)[] boxes) => _boxes = boxes;
+
+    /// <summary>The non-trigger box colliders on the root and below it; null when it has none.</summary>
+    public static HullBoxes? Of(SceneObject root)
+    {
+        Transform frame = root.Transform;
+        Quaternion unturn = Quaternion.Conjugate(frame.Rotation);
+        var boxes = new List<(Vector3, Quaternion, Vector3)>();
+        foreach (BoxCollider box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (box.IsTrigger) continue;
+            Transform t = box.Transform;
+            Vector3 half = Vector3.Abs(box.Size * t.LossyScale) * 0.5f;
+            boxes.Add((frame.InverseTransformPoint(t.TransformPoint(box.Center)), unturn * t.Rotation, half));
+        }
+        return boxes.Count == 0 ? null : new HullBoxes(boxes.ToArray());
+    }
+
+    /// <summary>The world box round every hull box with the root at this pose.</summary>
+    public Bounds BoundsAt(Vector3 position, Quaternion rotation)
+    {
+        Bounds all = new(position, Vector3.Zero);
+        foreach ((Vector3 centre, Quaternion turn, Vector3 half) in _boxes)
+        {
+            Matrix4x4 place = Matrix4x4.CreateFromQuaternion(rotation * turn);
+            place.Translation = position + Vector3.Transform(centre, rotation);
+            all = all.Encapsulate(new Bounds(Vector3.Zero, half).Transformed(place));
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// Whether a hull box at this pose overlaps a collider on the given layers that
+    /// <paramref name="blocks"/> accepts. <paramref name="found"/> is the caller's reusable buffer.
+    /// </summary>
+    public bool Blocked(PhysicsWorld physics, Vector3 position, Quaternion rotation, int layerMask, Collider[] found, Predicate<Collider> blocks)
+    {
+        foreach ((Vector3 centre, Quaternion turn, Vector3 half) in _boxes)
+        {
+            int n = physics.OverlapBoxNonAlloc(position + Vector3.Transform(centre, rotation), half, rotation * turn, found, layerMask);
+            for (int i = 0; i < n; i++)
+                if (blocks(found[i])) return true;
+        }
+        return false;
+    }
+}
