@@ -74,9 +74,16 @@ public static class Tyre
         float demand = MathF.Sqrt(forward * forward + side * side);
         if (demand <= limit) return (forward, side, false);
         float slip = MathF.Sqrt(c.SpinSlip * c.SpinSlip + c.SideSpeed * c.SideSpeed);
-        float sliding = limit * (1f - (1f - c.SlideGrip) * Smooth(SlideFrom, SlideTo, slip));
-        float scale = sliding / demand;
-        return (forward * scale, side * scale, true);
+        float slide = Smooth(SlideFrom, SlideTo, slip);
+        float sliding = limit * (1f - (1f - c.SlideGrip) * slide);
+        // A tread that really slides is dragged against its slip (a locked wheel barely holds
+        // sideways, so the tail steps out); one just at the limit pushes the way it was asked.
+        float askX = forward / demand, askY = side / demand;
+        float slipX = slip > 1e-4f ? c.SpinSlip / slip : askX, slipY = slip > 1e-4f ? -c.SideSpeed / slip : askY;
+        float x = askX + (slipX - askX) * slide, y = askY + (slipY - askY) * slide;
+        float length = MathF.Sqrt(x * x + y * y);
+        if (length < 1e-4f) return (0f, 0f, true);
+        return (x / length * sliding, y / length * sliding, true);
     }
 
     private static float Smooth(float from, float to, float x)

@@ -144,7 +144,7 @@ public sealed record VehicleHandling
         BrakeTorque = 6200f,
         SteerLock = 34f,
         Grip = 1.2f,
-        AirDrag = 1.4f,
+        AirDrag = 0.9f,
         CruiseSpeed = 14f,
     };
 

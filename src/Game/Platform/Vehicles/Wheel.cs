@@ -171,9 +171,10 @@ public sealed class Wheel
         float spin = rolling;
         if (sliding)
         {
-            spin = Mathf.MoveTowards(free - fx * r * dt / _inertia, 0f, brakeTorque * dt / _inertia);
-            // The ground may bring a spinning or locked wheel back to rolling, never past it.
+            // The ground may bring a spinning or locked wheel back to rolling, never past it; the brake acts after.
+            spin = free - fx * r * dt / _inertia;
             if ((free - rolling) * (spin - rolling) < 0f) spin = rolling;
+            spin = Mathf.MoveTowards(spin, 0f, brakeTorque * dt / _inertia);
         }
         SlipSpeed = MathF.Sqrt(MathF.Pow(spin * r - vx, 2f) + contact.SideSpeed * contact.SideSpeed);
         Settle(spin, dt);
