@@ -1,0 +1,66 @@
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game.Core;
+using PortCalder.Game.Population;
+
+namespace PortCalder.Game.Platform.Vehicles;
+
+/// <summary>
+/// The motorbike: two wheels in line on the wheeled vehicle's pieces, its suspension square to
+/// the road whatever the lean, held at the lean its speed and steering call for (upright when it
+/// stands). Ridden into water, it throws the player off.
+/// </summary>
+public sealed class BikeControl : WheeledVehicle
+{
+    private const string WaterTag = "Water";
+
+    /// <summary>The fork and bars, turned with the front wheel; optional.</summary>
+    public Transform? handlebars;
+
+    private Quaternion? _barsRest;
+    private float _steer;
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (handlebars is null) return;
+        _barsRest ??= handlebars.LocalRotation;
+        handlebars.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steer) * _barsRest.Value;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Splash(other.SceneObject);
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        base.OnCollisionEnter(collision);
+        Splash(collision.SceneObject);
+    }
+
+    // Leaning does not tip the springs: they work straight down from the bike's heading.
+    protected override Vector3 SuspensionDown()
+    {
+        Vector3 forward = Transform.Forward;
+        Vector3 flatRight = Vector3.Cross(Vector3.UnitY, forward);
+        if (flatRight.LengthSquared() < 1e-6f) return -Transform.Up;
+        return -Vector3.Normalize(Vector3.Cross(forward, Vector3.Normalize(flatRight)));
+    }
+
+    protected override void Stabilise(in VehicleInput input, float dt)
+    {
+        Rigidbody body = Body!;
+        _steer = 0f;
+        foreach (Wheel w in Wheels)
+            if (w.Mount.Steered) _steer = w.SteerAngle;
+        float target = LeanControl.Target(ForwardSpeed, _steer, Wheelbase);
+        float h = handling.CenterOfMassHeight;
+        float inertia = handling.Inertia.Z + handling.Mass * h * h;
+        body.AddTorque(LeanControl.Torque(Transform, body.AngularVelocity, target, inertia));
+    }
+
+    private void Splash(SceneObject other)
+    {
+        if (other.Tag != WaterTag || Driver?.vehicleStatus != VehicleStatus.Player || GameControl.manager is not { } manager) return;
+        manager.GetOutVehicle();
+        manager.PlaySound();
+    }
+}
