@@ -92,7 +92,11 @@ public sealed class SpawnerScene : IDisposable
         SceneObject door = Scene.Create("Door volume", root.Transform);
         var volume = door.AddComponent<BoxCollider>();
         (volume.IsTrigger, volume.Center, volume.Size) = (true, new Vector3(-2f, 1f, 0f), new Vector3(2f, 2f, 2f));
-        if (driver) root.AddComponent<AIVehicle>();
+        if (!driver) return root;
+        // Without a sensor point the driver would park the vehicle, and parked vehicles are never moved.
+        SceneObject sensor = Scene.Create("Sensor", root.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0, 0.6f, length / 2f);
+        root.AddComponent<AIVehicle>().raycastPoint = sensor.Transform;
         return root;
     }
 
