@@ -4,7 +4,7 @@ namespace PortCalder.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*Frame*'</c>, or the
-/// scene query comparison with <c>-- --scene-queries</c>, or what the player costs a frame with <c>-- --player-frame</c>, or the progress store's write with <c>-- --save-flush DIR</c>.
+/// scene query comparison with <c>-- --scene-queries</c>, or what the player costs a frame with <c>-- --player-frame</c>, or the progress store's write with <c>-- --save-flush DIR</c>, or what traffic costs with <c>-- --traffic 40</c>.
 /// </summary>
 public static class Program
 {
@@ -14,6 +14,7 @@ public static class Program
         if (args is ["--scene-queries"]) SceneQueryComparison.Run();
         else if (args is ["--player-frame"]) PlayerFrameComparison.Run();
         else if (args is ["--save-flush", var folder]) SaveFlushTiming.Run(folder);
+        else if (args is ["--traffic", var count] && int.TryParse(count, out int vehicles) && vehicles > 0) TrafficFrameComparison.Run(vehicles);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -8,7 +8,8 @@ public sealed partial class PhysicsWorld
 {
     private DynamicTree.SweepCastFilterPre? _sweepPre;
     private DynamicTree.SweepCastFilterPost? _sweepPost;
-    private PhysicsBody? _sweepIgnore;
+    // The body whose colliders the cast under way looks through; set only for that cast.
+    private PhysicsBody? _queryIgnore;
     private JVector _sweepDirection;
 
     /// <summary>
@@ -51,21 +52,21 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
-        _sweepPre ??= AcceptsSweepCandidate;
+        _sweepPre ??= AcceptsUnignored;
         _sweepPost ??= AcceptsSweepHit;
-        _sweepIgnore = ignore?.Body;
+        _queryIgnore = ignore?.Body;
         _sweepDirection = d;
         bool found = Tree.SweepCast(shape, orientation, o, d, MathF.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda);
-        _sweepIgnore = null;
+        _queryIgnore = null;
         if (!found || ColliderShape.Owner(proxy!) is not { } collider) return false;
         // The solver's normal points from the moving shape into what it hit.
         hit = new RaycastHit(point.UnsafeAs<Vector3>(), Vector3.Normalize(-normal.UnsafeAs<Vector3>()), lambda, collider);
         return true;
     }
 
-    private bool AcceptsSweepCandidate(IDynamicTreeProxy proxy) =>
-        AcceptsProxy(proxy) && (_sweepIgnore is null || !ReferenceEquals(ColliderShape.Owner(proxy)!.PhysicsLink.Body, _sweepIgnore));
+    private bool AcceptsUnignored(IDynamicTreeProxy proxy) =>
+        AcceptsProxy(proxy) && (_queryIgnore is null || !ReferenceEquals(ColliderShape.Owner(proxy)!.PhysicsLink.Body, _queryIgnore));
 
     private bool AcceptsSweepHit(DynamicTree.SweepCastResult r)
     {

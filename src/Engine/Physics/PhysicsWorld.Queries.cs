@@ -21,18 +21,21 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The nearest collider along a ray. Colliders the ray starts inside are not hit; triggers only
-    /// when asked. A ray with no direction, or that is not finite, hits nothing.
+    /// when asked; the colliders of <paramref name="ignore"/> (a vehicle looking out from its own
+    /// bumper) never. A ray with no direction, or that is not finite, hits nothing.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore)
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore, Rigidbody? ignore = null)
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
-        _rayPre ??= AcceptsProxy;
+        _rayPre ??= AcceptsUnignored;
         _rayPost ??= static r => r.Lambda > 0f;
+        _queryIgnore = ignore?.Body;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        _queryIgnore = null;
         if (!found || ColliderShape.Owner(proxy!) is not { } collider)
         {
             Record(o, d, maxDistance, false);
@@ -44,8 +47,8 @@ public sealed partial class PhysicsWorld
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+        int layerMask = PhysicsLayers.AllLayers, TriggerQuery triggers = TriggerQuery.Ignore, Rigidbody? ignore = null) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggers, ignore);
 
     /// <summary>Every collider along a ray, nearest first, each once.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -350,6 +350,11 @@ public sealed partial class PhysicsWorld : SceneSystem
         JVector position = j.Position;
         JQuaternion orientation = j.Orientation;
         if (position == b.SyncedPosition && orientation == b.SyncedOrientation) return;
+        if (!IsFinite(position, orientation))
+        {
+            Recover(b);
+            return;
+        }
         b.SyncedPosition = position;
         b.SyncedOrientation = orientation;
         b.MotionStamp = NextStamp();
@@ -360,6 +365,24 @@ public sealed partial class PhysicsWorld : SceneSystem
         // Reading the pose back settles it, so a later move by game code raises the version again.
         _ = t.Position;
         b.SyncedPoseVersion = t.PoseVersion;
+    }
+
+    private static bool IsFinite(JVector p, JQuaternion q) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    /// <summary>
+    /// A body the solver blew up (a force beyond reason, a degenerate inertia) goes back to where it
+    /// last stood, stopped, rather than taking the whole game down with it.
+    /// </summary>
+    private void Recover(PhysicsBody b)
+    {
+        RigidBody j = b.Jitter;
+        j.Position = b.SyncedPosition;
+        j.Orientation = b.SyncedOrientation;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        Scene.Simulation.Log.For("physics").Error($"'{b.Transform.SceneObject.Name}' lost its position to a number that is not finite; it was put back where it last stood and stopped.");
     }
 
     /// <summary>Parents write back before their children, so a child body is not dragged by its parent's move.</summary>

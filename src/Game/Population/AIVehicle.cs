@@ -18,9 +18,6 @@ public sealed class AIVehicle : Behaviour
     public const string LogChannel = "traffic";
     public const int SensorCount = 6;
     private const int RearRay = 4;
-    /// <summary>A ray leaving the car may cross a few of its own hull boxes before it reaches anything else.</summary>
-    private const int HitsPerRay = 8;
-
     public UIEvent OnEntringVehicle = new();
     public UIEvent OnExitVehicle = new();
     public VehicleStatus vehicleStatus = VehicleStatus.Player;
@@ -68,7 +65,6 @@ public sealed class AIVehicle : Behaviour
     public float AiHealth = 100f;
 
     private readonly SensorRay[] _sensorRays = new SensorRay[SensorCount];
-    private readonly RaycastHit[] _hits = new RaycastHit[HitsPerRay];
     private Rigidbody? _body;
 
     /// <summary>The six sensor rays of the last driving step, by index; overwritten by the next.</summary>
@@ -289,18 +285,8 @@ public sealed class AIVehicle : Behaviour
     };
 
     /// <summary>The nearest hit that is not this vehicle's own body, which the rays start in or pass through.</summary>
-    private bool CastPastOwnBody(Vector3 origin, Vector3 direction, float length, out RaycastHit nearest)
-    {
-        int count = Physics.RaycastNonAlloc(origin, direction, _hits, length, layerMask);
-        for (int i = 0; i < count; i++)
-        {
-            if (_body is not null && ReferenceEquals(_hits[i].Rigidbody, _body)) continue;
-            nearest = _hits[i];
-            return true;
-        }
-        nearest = default;
-        return false;
-    }
+    private bool CastPastOwnBody(Vector3 origin, Vector3 direction, float length, out RaycastHit nearest) =>
+        Physics.Raycast(origin, direction, out nearest, length, layerMask, ignore: _body);
 
     private void GetBlocked(float minWait, float maxWait)
     {

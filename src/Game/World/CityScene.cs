@@ -14,6 +14,9 @@ public static class CityScene
     public static void Build(Scene scene)
     {
         var city = new CityContext(scene, CityPlan.Create(CityPlan.GameSeed));
+        // A hundred-odd awake bodies step faster on one thread than the solver's workers can share
+        // them out: measured 0.9 ms against 1.6 ms a frame with the traffic full.
+        scene.Physics.MultiThreaded = false;
         Sky.Build(city);
         Dictionary<JunctionPlan, RoadJunction> junctions = Roads.Build(city);
 

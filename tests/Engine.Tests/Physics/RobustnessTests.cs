@@ -23,6 +23,28 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void A_body_the_solver_blows_up_is_put_back_and_stopped_and_the_world_steps_on()
+    {
+        (Simulation sim, Scene scene) = PhysicsScene.New();
+        using (sim)
+        {
+            PhysicsScene.Ground(scene);
+            Rigidbody wild = PhysicsScene.Box(scene, "wild", new Vector3(0, 0.5f, 0));
+            Rigidbody calm = PhysicsScene.Box(scene, "calm", new Vector3(3, 2f, 0));
+            sim.RunFor(0.5f);
+            Vector3 stood = wild.Transform.Position;
+
+            wild.Body!.Jitter.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0);
+            sim.RunFor(0.5f);
+
+            Assert.True(Vector3.Distance(stood, wild.Transform.Position) < 0.01f, $"it stands at {wild.Transform.Position}");
+            Assert.Equal(Vector3.Zero, wild.Velocity);
+            Assert.InRange(calm.Transform.Position.Y, 0.45f, 0.55f);
+            Assert.Contains(sim.Log.Lines, l => l.Channel == "physics" && l.Text.Contains("'wild'"));
+        }
+    }
+
+    [Fact]
     public void The_same_inputs_and_steps_give_the_same_poses_bit_for_bit()
     {
         Assert.Equal(Heap(7), Heap(7));

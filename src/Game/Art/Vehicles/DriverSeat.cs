@@ -7,9 +7,8 @@ namespace PortCalder.Game.Art.Vehicles;
 
 /// <summary>
 /// Seats a traffic driver: a person of a look from the seed, posed seated at the wheel (or astride)
-/// with its hips on the seat point. The pose is drawn once and the animator switched off, so forty
-/// drivers cost nothing per frame; it is left in the driving steps with their parameters set, so
-/// switching it back on (to climb out) carries on from the seat.
+/// with its hips on the seat point, then frozen into one figure, so forty drivers cost forty
+/// renderers and nothing else per frame. A driver who has to climb out is a person made anew.
 /// </summary>
 public static class DriverSeat
 {
@@ -36,7 +35,10 @@ public static class DriverSeat
         rig.Pose(animator);
         // The pose puts the hips where the person's build says; move the whole person so they land on the seat.
         driver.Transform.Position += seat.Position - rig.Part(BodyPart.Hips).Position;
-        animator.Enabled = false;
-        return driver;
+        SceneObject figure = PoseBake.Bake(scene, driver, "Driver");
+        // Out of the model first, so no copy made before the removal lands takes the rig along.
+        driver.Transform.SetParent(null, keepWorldPose: false);
+        scene.Destroy(driver);
+        return figure;
     }
 }

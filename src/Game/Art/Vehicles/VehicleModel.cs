@@ -21,10 +21,7 @@ public sealed class VehicleModel
     /// <summary>Where the player stands, facing the vehicle, to get in.</summary>
     public required Transform DoorMarker { get; init; }
     public required Transform Seat { get; init; }
-    /// <summary>
-    /// The traffic driver sitting in the seat (a person), hidden while the player drives. Its animator
-    /// is switched off holding the seated pose, in the driving steps; switch it on to animate it.
-    /// </summary>
+    /// <summary>The traffic driver sitting in the seat: one posed figure, hidden while the player drives.</summary>
     public SceneObject? Driver { get; init; }
     /// <summary>The front bumper's middle, facing forward: where the traffic's sensor rays start.</summary>
     public required Transform SensorPoint { get; init; }

@@ -7,6 +7,8 @@ namespace PortCalder.Game.Platform.Vehicles;
 /// engine loop's pitch follows the engine speed over idle and its volume the throttle, the skid
 /// loop rises with the tyres' slip, a hard contact plays the crash once.
 /// </summary>
+// Copied with its vehicle, so each copy plays its own sources.
+[Serializable]
 public sealed class CarSounds
 {
     /// <summary>Slip speed at which the skid is at full volume, m/s.</summary>

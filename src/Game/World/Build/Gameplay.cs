@@ -82,6 +82,8 @@ internal static class Gameplay
         chase.lineOfSightMask = LineOfSight;
         TrafficManager manager = scene.Create(TrafficManagerName).AddComponent<TrafficManager>();
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
+        control.skidmark = SkidMarks.For(scene).SceneObject;
+        Traffic.Build(city);
     }
 
     private static SceneObject BuildPlayer(CityContext city)

@@ -118,19 +118,17 @@ public class VehicleModelTests
 
     [Theory]
     [MemberData(nameof(FleetStage.Kinds), MemberType = typeof(FleetStage))]
-    public void The_driver_sits_on_the_seat_posed_for_the_kind_with_the_head_under_the_roof(VehicleKind kind)
+    public void The_driver_sits_on_the_seat_as_one_figure_with_the_head_under_the_roof(VehicleKind kind)
     {
         using var stage = new FleetStage();
         foreach (int seed in (int[])[1, 2, 3, 4, 5, 6, 7, 8])
         {
             VehicleModel model = stage.Build(kind, seed);
             SceneObject driver = model.Driver!;
-            Animator animator = driver.GetComponent<Animator>()!;
-            Assert.False(animator.Enabled, "A seated driver's animator costs nothing per frame.");
-            bool bike = FleetValidator.WheelsFor(kind) == 2;
-            Assert.Equal(bike ? "Drive Bike" : "Drive Car", animator.CurrentStateName);
-            Vector3 hips = driver.GetComponent<PersonRig>()!.Part(BodyPart.Hips).Position;
-            Assert.Equal(model.Seat.Position, hips, new VectorNear(Near));
+            Assert.Empty(driver.Transform.Children);
+            Assert.Single(driver.GetComponents<MeshRenderer>());
+            Bounds figure = driver.GetComponent<MeshRenderer>()!.Bounds;
+            Assert.True(figure.Contains(model.Seat.Position), $"Seed {seed}'s driver at {figure} is off the seat at {model.Seat.Position}.");
             if (FleetValidator.IsCar(kind))
             {
                 float head = driver.GetComponentsInChildren<MeshRenderer>().Max(r => r.Bounds.Max.Y);

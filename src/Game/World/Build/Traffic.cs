@@ -1,0 +1,62 @@
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Platform.Vehicles;
+using PortCalder.Game.Population;
+using PortCalder.Game.World.Plan;
+
+namespace PortCalder.Game.World.Build;
+
+/// <summary>
+/// The city's vehicles: the templates the traffic is made from with the spawner that keeps the
+/// roads busy round the player, the cars parked at the port's bays and the boats at the moorings.
+/// </summary>
+internal static class Traffic
+{
+    public const string TemplatesName = "Fleet Templates";
+    public const string SpawnerName = "TrafficSpawner";
+
+    /// <summary>The traffic's mix: how often each kind turns up, and in how many paints.</summary>
+    private static readonly (VehicleKind Kind, float Weight, int Paints)[] Mix =
+    [
+        (VehicleKind.Hatchback, 3f, 3), (VehicleKind.Saloon, 3f, 3), (VehicleKind.Taxi, 1.5f, 1), (VehicleKind.Van, 1f, 2),
+        (VehicleKind.Pickup, 1f, 2), (VehicleKind.SportsCar, 0.6f, 2), (VehicleKind.Bus, 0.4f, 1),
+    ];
+
+    private static readonly VehicleKind[] ParkedKinds = [VehicleKind.Saloon, VehicleKind.Hatchback, VehicleKind.Pickup, VehicleKind.Van];
+    private static readonly VehicleKind[] MooredKinds = [VehicleKind.Speedboat, VehicleKind.Dinghy];
+
+    public static void Build(CityContext city)
+    {
+        Scene scene = city.Scene;
+        SceneObject holder = scene.Create(TemplatesName);
+        holder.SetActive(false);
+        TrafficSpawner spawner = scene.Create(SpawnerName).AddComponent<TrafficSpawner>();
+        spawner.blockingLayers = 1 << CityLayers.Vehicles | 1 << CityLayers.ParkedVehicles | 1 << CityLayers.Player;
+        int seed = 0;
+        foreach ((VehicleKind kind, float weight, int paints) in Mix)
+            for (int paint = 0; paint < paints; paint++)
+            {
+                SceneObject template = VehicleAssembly.Assemble(scene, kind, ++seed, $"{kind} {paint + 1}", VehicleStatus.AI, CityLayers.Vehicles);
+                template.Transform.SetParent(holder.Transform, keepWorldPose: false);
+                spawner.templates.Add(new SpawnTemplate { template = template, weight = weight / paints });
+            }
+
+        MarkerPlan markers = city.Plan.Markers;
+        for (int i = 0; i < markers.Parking.Count; i++)
+            Park(scene, markers.Parking[i], ParkedKinds[i % ParkedKinds.Length], 100 + i, CityLayers.ParkedVehicles, 0f);
+        for (int i = 0; i < markers.Moorings.Count; i++)
+        {
+            VehicleKind kind = MooredKinds[i % MooredKinds.Length];
+            Park(scene, markers.Moorings[i], kind, 200 + i, CityLayers.MooredBoats, -BoatHandling.For(kind)!.Draft);
+        }
+    }
+
+    /// <summary>A vehicle standing at a marker with its engine off, a boat settled to its draft.</summary>
+    private static void Park(Scene scene, Marker at, VehicleKind kind, int seed, int layer, float drop)
+    {
+        SceneObject vehicle = VehicleAssembly.Assemble(scene, kind, seed, $"{at.Name} {kind}", VehicleStatus.EmptyOff, layer);
+        vehicle.Transform.Position = at.Position + new Vector3(0f, drop, 0f);
+        vehicle.Transform.EulerAngles = new Vector3(0f, at.Yaw, 0f);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game.Art.Sounds;
+using PortCalder.Game.Art.Vehicles;
+using PortCalder.Game.Platform.Vehicles;
+using PortCalder.Game.Population;
+
+namespace PortCalder.Game.World.Build;
+
+/// <summary>
+/// Turns a vehicle's look into a vehicle that drives: the body and its hull, the entry volume,
+/// the driver, the seat-and-door parts, the controller of its kind with lights and sounds. A model
+/// that lacks what driving needs is still built, parked with its engine off, and said so in the log.
+/// </summary>
+public static class VehicleAssembly
+{
+    public const string LogChannel = "traffic";
+
+    /// <summary>Cruise throttle for traffic: the driver's throttle is a fiftieth of this, and the controller holds it to a town speed.</summary>
+    public const float TrafficForwardSpeed = 40f;
+
+    /// <summary>
+    /// What the traffic's sensors see: the other vehicles, the player and people, the street's
+    /// furniture and walls. The road is on the default layer too, but it is flat, so the level rays
+    /// pass over it.
+    /// </summary>
+    public const int SensorLayers =
+        1 << CityLayers.Default | 1 << CityLayers.Vehicles | 1 << CityLayers.Player | 1 << CityLayers.Pedestrians |
+        1 << CityLayers.ParkedVehicles | 1 << CityLayers.MooredBoats | 1 << CityLayers.StreetClutter | 1 << CityLayers.StreetLamps |
+        1 << CityLayers.LooseProps | 1 << CityLayers.Trees | 1 << CityLayers.TrafficSignals | 1 << CityLayers.Benches |
+        1 << CityLayers.Bollards | 1 << CityLayers.Fences;
+
+    /// <summary>What wheels stand on: anything solid but people and the water's surface.</summary>
+    public const int WheelLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Pedestrians) & ~(1 << CityLayers.Water);
+
+    private const float HullFriction = 0.3f;
+    private const float HullBounce = 0.1f;
+
+    /// <summary>Builds a vehicle of a kind from its model under a new root, at the given status, on the given layer.</summary>
+    public static SceneObject Assemble(Scene scene, VehicleKind kind, int paintSeed, string name, VehicleStatus status, int layer)
+    {
+        VehicleModel model = VehicleModels.Build(scene, kind, paintSeed, name);
+        SceneObject root = IsBoat(kind) ? Lifted(scene, model) : model.Root;
+        root.Tag = CityTags.Vehicle;
+        SetLayer(root.Transform, layer);
+
+        root.AddComponent<Rigidbody>();
+        AddHull(scene, root, model);
+        AddEntry(scene, root, model, IsBoat(kind) ? CityTags.HandleTrigger2 : CityTags.HandleTrigger);
+
+        AIVehicle driver = root.AddComponent<AIVehicle>();
+        driver.vehicleStatus = status;
+        driver.raycastPoint = model.SensorPoint;
+        driver.layerMask = SensorLayers;
+        driver.forwardSpeed = TrafficForwardSpeed;
+
+        var framing = new CameraViewSetting
+        {
+            cameraViews = model.CameraViews.ToList(),
+            distance = model.CameraDistance,
+            height = model.CameraHeight,
+            Angle = model.CameraAngle,
+        };
+        if (IsBike(kind))
+        {
+            BikeComponents seat = root.AddComponent<BikeComponents>();
+            (seat.handleTrigger, seat.sitPoint, seat.driver, seat.cameraViewSetting) = (model.DoorMarker, model.Seat, model.Driver, framing);
+            seat.deathSoundClips.Add(VehicleSounds.Crash);
+        }
+        else
+        {
+            CarComponents seat = root.AddComponent<CarComponents>();
+            (seat.handleTrigger, seat.door, seat.sitPoint, seat.driver, seat.cameraViewSetting) = (model.DoorMarker, model.Door, model.Seat, model.Driver, framing);
+            seat.deathSoundClips.Add(VehicleSounds.Crash);
+        }
+
+        if (IsBoat(kind)) AddBoatControl(scene, root, kind);
+        else AddWheeledControl(scene, root, kind, model);
+
+        IReadOnlyList<string> faults = FleetValidator.Check(model);
+        if (faults.Count > 0)
+        {
+            Logger log = scene.Simulation.Log.For(LogChannel);
+            foreach (string fault in faults) log.Error($"Vehicle '{name}': {fault}; it stays parked with its engine off.");
+            driver.vehicleStatus = VehicleStatus.EmptyOff;
+        }
+        return root;
+    }
+
+    public static bool IsBoat(VehicleKind kind) => kind is VehicleKind.Speedboat or VehicleKind.Dinghy;
+
+    public static bool IsBike(VehicleKind kind) => kind is VehicleKind.Motorbike or VehicleKind.DirtBike;
+
+    /// <summary>A boat floats on the plane of its root, so the root goes down to the keel and the model, drawn from the waterline, rides its draft above it.</summary>
+    private static SceneObject Lifted(Scene scene, VehicleModel model)
+    {
+        float draft = BoatHandling.For(model.Kind)!.Draft;
+        SceneObject keel = scene.Create(model.Root.Name);
+        model.Root.Name = "Model";
+        model.Root.Transform.SetParent(keel.Transform, keepWorldPose: false);
+        model.Root.Transform.LocalPosition = new Vector3(0f, draft, 0f);
+        return keel;
+    }
+
+    private static void AddHull(Scene scene, SceneObject root, VehicleModel model)
+    {
+        Vector3 lift = model.Root.Transform.LocalPosition;
+        foreach ((Vector3 centre, Vector3 size) in model.Hull)
+        {
+            SceneObject part = scene.Create("Hull", root.Transform);
+            (part.Tag, part.Layer) = (CityTags.Vehicle, root.Layer);
+            part.Transform.LocalPosition = centre + (ReferenceEquals(model.Root, root) ? Vector3.Zero : lift);
+            BoxCollider box = part.AddComponent<BoxCollider>();
+            (box.Size, box.Friction, box.Restitution) = (size, HullFriction, HullBounce);
+        }
+    }
+
+    /// <summary>The volume the player walks into to be offered the vehicle: round the door marker, reaching over the vehicle's side.</summary>
+    private static void AddEntry(Scene scene, SceneObject root, VehicleModel model, string tag)
+    {
+        SceneObject entry = scene.Create("Entry", root.Transform);
+        (entry.Tag, entry.Layer) = (tag, root.Layer);
+        entry.Transform.Position = model.DoorMarker.Position;
+        entry.Transform.Rotation = root.Transform.Rotation;
+        BoxCollider volume = entry.AddComponent<BoxCollider>();
+        (volume.IsTrigger, volume.Center, volume.Size) = (true, new Vector3(0f, 1f, 0f), IsBoat(model.Kind) ? new Vector3(3.5f, 2.5f, 4.5f) : new Vector3(2.4f, 2f, 2.6f));
+    }
+
+    private static void AddWheeledControl(Scene scene, SceneObject root, VehicleKind kind, VehicleModel model)
+    {
+        // The controller sets the body's mass, centre and inertia from its handling.
+        VehicleHandling handling = VehicleHandling.For(kind);
+        WheeledVehicle control = IsBike(kind) ? root.AddComponent<BikeControl>() : root.AddComponent<VehicleControl>();
+        if (control is BikeControl bike) bike.handlebars = model.Handlebars;
+        control.handling = handling;
+        control.groundLayers = WheelLayers;
+        foreach (WheelVisual wheel in model.Wheels) control.wheels.Add(WheelMount.From(wheel, handling));
+        control.headlights.AddRange(model.Headlights);
+        control.brakeLights.AddRange(model.BrakeLights);
+
+        EngineVoice voice = VoiceOf(kind);
+        CarSounds sounds = control.carSounds;
+        sounds.engine = Source(scene, root, "Engine", VehicleSounds.EngineLoop(voice), loop: true);
+        sounds.horn = Source(scene, root, "Horn", VehicleSounds.Horn(kind == VehicleKind.Bus ? HornVoice.Bus : HornVoice.Car), loop: false);
+        sounds.skid = Source(scene, root, "Skid", VehicleSounds.SkidLoop, loop: true);
+        sounds.openDoor = Source(scene, root, "Door Open", VehicleSounds.DoorOpen, loop: false);
+        sounds.closeDoor = Source(scene, root, "Door Close", VehicleSounds.DoorClose, loop: false);
+        sounds.crash = Source(scene, root, "Crash", VehicleSounds.Crash, loop: false);
+    }
+
+    private static void AddBoatControl(Scene scene, SceneObject root, VehicleKind kind)
+    {
+        BoatHandling handling = BoatHandling.For(kind)!;
+        BoatControl control = root.AddComponent<BoatControl>();
+        control.handling = handling;
+        control.engine = Source(scene, root, "Engine", VehicleSounds.EngineLoop(EngineVoice.Outboard), loop: true);
+        control.wash = Source(scene, root, "Wash", VehicleSounds.WaterWash, loop: true);
+
+        SceneObject stern = scene.Create("Wake", root.Transform);
+        stern.Layer = CityLayers.Effects;
+        stern.Transform.LocalPosition = new Vector3(0f, handling.Draft, -handling.Length / 2f);
+        stern.AddComponent<BoatWake>().FullSpeed = handling.TopSpeed;
+    }
+
+    private static EngineVoice VoiceOf(VehicleKind kind) => kind switch
+    {
+        VehicleKind.Van or VehicleKind.Bus => EngineVoice.BigDiesel,
+        VehicleKind.SportsCar => EngineVoice.Sports,
+        VehicleKind.Motorbike or VehicleKind.DirtBike => EngineVoice.Motorbike,
+        _ => EngineVoice.SmallPetrol,
+    };
+
+    private static AudioSource Source(Scene scene, SceneObject root, string name, AudioClip clip, bool loop)
+    {
+        SceneObject holder = scene.Create(name, root.Transform);
+        holder.Layer = root.Layer;
+        AudioSource source = holder.AddComponent<AudioSource>();
+        (source.Clip, source.Loop, source.Spatial) = (clip, loop, true);
+        (source.MinDistance, source.MaxDistance) = (4f, 120f);
+        return source;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        foreach (Transform child in t.Children) SetLayer(child, layer);
+    }
+}
