@@ -35,6 +35,7 @@ public static class MarkerNames
     // Viewpoints, for the desktop's --view NAME.
     public const string DowntownStreet = "downtown-street";
     public const string DowntownAbove = "downtown-above";
+    public const string Junction = "junction";
     public const string Port = "port";
     public const string Airport = "airport";
     public const string LakeView = "lake";
