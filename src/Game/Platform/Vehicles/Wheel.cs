@@ -34,6 +34,7 @@ public sealed class Wheel
     private Vector3 _velocity;
     private Vector3 _force;
     private Rigidbody? _under;
+    private PatchHold _hold;
     private float _hubDrop;
 
     /// <param name="hub">The hub at rest, in the vehicle's own axes.</param>
@@ -98,6 +99,7 @@ public sealed class Wheel
             Compression = -free + _bumpTravel;
             _hubDrop = free;
             _under = null;
+            _hold.Release();
             return;
         }
         Point = hit.Point;
@@ -143,13 +145,14 @@ public sealed class Wheel
         Vector3 forward = Vector3.Cross(side, Normal);
         Vector3 slope = Gravity - Normal * Vector3.Dot(Gravity, Normal);
 
-        float vx = Vector3.Dot(_velocity, forward);
+        Vector3 slip = _velocity + _hold.Pull(brakeTorque > 0f, Point, _velocity);
+        float vx = Vector3.Dot(slip, forward);
         float vxNext = vx + Vector3.Dot(slope, forward) * dt;
         var contact = new TyreContact
         {
             Load = Load,
             ForwardSpeed = vx,
-            SideSpeed = Vector3.Dot(_velocity, side),
+            SideSpeed = Vector3.Dot(slip, side),
             GravityForward = Vector3.Dot(slope, forward),
             GravitySide = Vector3.Dot(slope, side),
             Mass = Mass,
@@ -164,7 +167,7 @@ public sealed class Wheel
         };
         (float fx, float fy, bool sliding) = Tyre.Solve(contact, dt);
         Sliding = sliding;
-        GroundSpeed = vx;
+        GroundSpeed = Vector3.Dot(_velocity, forward);
         _force = Normal * Load + forward * fx + side * fy;
 
         float rolling = (vxNext + fx * dt / Mass) / r;

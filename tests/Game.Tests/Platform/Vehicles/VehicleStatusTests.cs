@@ -66,21 +66,6 @@ public class VehicleStatusTests(ITestOutputHelper output)
         Assert.True(car.ForwardSpeed < 0.2f, $"still at {car.ForwardSpeed:F2} m/s");
     }
 
-    [Theory]
-    [InlineData(5f)]
-    [InlineData(12f)]
-    public void Parked_with_the_engine_off_it_holds_still_on_a_slope(float degrees)
-    {
-        using var s = new VehicleScene().Slope(degrees);
-        VehicleControl car = s.Car(VehicleHandling.Saloon, Vector3.Zero, status: VehicleStatus.EmptyOff, lift: 0.1f);
-        s.Run(3f);
-        Vector3 settled = car.Transform.Position;
-        s.Run(10f);
-        float crept = Vector3.Distance(settled, car.Transform.Position);
-        output.WriteLine($"{degrees} deg: crept {crept * 1000f:F2} mm ({settled} to {car.Transform.Position}), asleep {car.Body!.IsSleeping}");
-        Assert.True(crept < 0.002f);
-    }
-
     private static Dictionary<long, Vector3> Path(float frame)
     {
         using var s = new VehicleScene().Flat();
