@@ -145,7 +145,7 @@ public abstract class WheeledVehicle : VehicleController
     }
 
     /// <summary>The steered wheels' angle for a steer input, as the speed allows.</summary>
-    protected float SteerAngle(float steer, Rigidbody body)
+    protected virtual float SteerAngle(float steer, Rigidbody body)
     {
         Vector3 front = Transform.TransformPoint(new Vector3(0f, 0f, _frontAxle));
         Vector3 v = body.GetPointVelocity(front);
