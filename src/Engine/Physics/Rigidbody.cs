@@ -179,6 +179,22 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
 
     /// <summary>
+    /// Puts the body to rest from the next physics step: the solver skips it until a push, a
+    /// moving body touching it or <see cref="WakeUp"/> wakes it. For a body held still by game
+    /// code's own forces every step, which would otherwise keep it awake for ever.
+    /// </summary>
+    public void Sleep()
+    {
+        if (Body is { IsDynamic: true } b) b.Jitter.SetActivationState(false);
+    }
+
+    /// <summary>Wakes a resting body from the next physics step.</summary>
+    public void WakeUp()
+    {
+        if (Body is { IsDynamic: true } b) b.Jitter.SetActivationState(true);
+    }
+
+    /// <summary>
     /// Pushes the body at its centre of mass. Force and acceleration count as acting over one
     /// physics step, impulse and velocity change all at once; the velocity changes now. Kinematic
     /// bodies ignore it.

@@ -36,13 +36,10 @@ public sealed class BikeControl : WheeledVehicle
         Splash(collision.SceneObject);
     }
 
-    // Leaning does not tip the springs: they work straight down from the bike's heading.
-    protected override Vector3 SuspensionDown()
+    protected override float SteerAngle(float steer, Rigidbody body)
     {
-        Vector3 forward = Transform.Forward;
-        Vector3 flatRight = Vector3.Cross(Vector3.UnitY, forward);
-        if (flatRight.LengthSquared() < 1e-6f) return -Transform.Up;
-        return -Vector3.Normalize(Vector3.Cross(forward, Vector3.Normalize(flatRight)));
+        float limit = LeanControl.SteerLimit(body.Velocity.Length(), Wheelbase);
+        return Math.Clamp(base.SteerAngle(steer, body), -limit, limit);
     }
 
     protected override void Stabilise(in VehicleInput input, float dt)
@@ -51,10 +48,8 @@ public sealed class BikeControl : WheeledVehicle
         _steer = 0f;
         foreach (Wheel w in Wheels)
             if (w.Mount.Steered) _steer = w.SteerAngle;
-        float target = LeanControl.Target(ForwardSpeed, _steer, Wheelbase);
-        float h = handling.CenterOfMassHeight;
-        float inertia = handling.Inertia.Z + handling.Mass * h * h;
-        body.AddTorque(LeanControl.Torque(Transform, body.AngularVelocity, target, inertia));
+        float target = LeanControl.Target(ForwardSpeed, body.AngularVelocity.Y);
+        body.AddTorque(LeanControl.Torque(Transform, body.AngularVelocity, target, handling.Inertia.Z, dt));
     }
 
     private void Splash(SceneObject other)

@@ -232,8 +232,8 @@ public sealed record VehicleHandling
         SteerLock = 30f,
         SteerLockAtSpeed = 3f,
         Grip = 1.1f,
-        RearGrip = 1f,
-        AirDrag = 0.32f,
+        RearGrip = 1.1f,
+        AirDrag = 0.38f,
         CruiseSpeed = 13.3f,
     };
 
@@ -244,10 +244,12 @@ public sealed record VehicleHandling
         SpringRate = 7500f,
         SpringDamping = 650f,
         BumpTravel = 0.22f,
-        TorqueCurve = [(1500f, 30f), (4000f, 42f), (7000f, 48f), (9000f, 42f), (10000f, 35f)],
+        // A small single: short geared and out of breath at about 140 km/h.
+        TorqueCurve = [(1500f, 17f), (4000f, 23f), (7000f, 27f), (9000f, 25f), (10000f, 21f)],
         IdleRpm = 1500f,
         RedLineRpm = 10000f,
         GearRatios = [3.0f, 2.1f, 1.6f, 1.3f, 1.1f],
+        FinalDrive = 5.2f,
         BrakeTorque = 1200f,
         Grip = 1.0f,
         AirDrag = 0.38f,

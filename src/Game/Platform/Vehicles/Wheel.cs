@@ -32,8 +32,11 @@ public sealed class Wheel
     private Vector3 _origin;
     private Vector3 _up;
     private Vector3 _velocity;
+    /// <summary>From the centre of mass to the contact.</summary>
+    private Vector3 _lever;
     private Vector3 _force;
     private Rigidbody? _under;
+    private PatchHold _hold;
     private float _hubDrop;
 
     /// <param name="hub">The hub at rest, in the vehicle's own axes.</param>
@@ -98,6 +101,7 @@ public sealed class Wheel
             Compression = -free + _bumpTravel;
             _hubDrop = free;
             _under = null;
+            _hold.Release();
             return;
         }
         Point = hit.Point;
@@ -107,13 +111,16 @@ public sealed class Wheel
         Compression = _bumpTravel - drop;
         _hubDrop = MathF.Max(0f, drop);
         _velocity = body.GetPointVelocity(Point) - (hit.Rigidbody?.GetPointVelocity(Point) ?? Vector3.Zero);
+        _lever = Point - body.WorldCenterOfMass;
     }
 
     /// <summary>The spring, damper and bump stop, plus the anti-roll bar's share; sets the load.</summary>
     public void Press(float antiRoll)
     {
         if (!Grounded) return;
-        float rise = -Vector3.Dot(_velocity, _up);
+        // How fast the spring closes is how fast the hub nears the ground along its normal:
+        // reading the speed along the suspension instead takes a pitched body's travel for a bump.
+        float rise = -Vector3.Dot(_velocity, Normal) / MathF.Max(Vector3.Dot(_up, Normal), 0.2f);
         float bump = MathF.Max(0f, Compression - _bumpTravel) * _rate * BumpStopFactor;
         Load = MathF.Max(0f, _staticLoad + _rate * Compression + bump + _damping * rise + antiRoll);
     }
@@ -143,31 +150,36 @@ public sealed class Wheel
         Vector3 forward = Vector3.Cross(side, Normal);
         Vector3 slope = Gravity - Normal * Vector3.Dot(Gravity, Normal);
 
-        float vx = Vector3.Dot(_velocity, forward);
+        Vector3 slip = _velocity + _hold.Pull(brakeTorque > 0f, Point, _velocity);
+        float vx = Vector3.Dot(slip, forward);
         float vxNext = vx + Vector3.Dot(slope, forward) * dt;
+        // A light, tall body (a motorbike) turns about its centre more readily than its contacts
+        // slide: stopping a slip as if it only slid would overshoot and shake it, so never
+        // reckon with more mass than the contact really moves.
+        float forwardMass = MathF.Min(Mass, MassAlong(forward, root, handling));
         var contact = new TyreContact
         {
             Load = Load,
             ForwardSpeed = vx,
-            SideSpeed = Vector3.Dot(_velocity, side),
+            SideSpeed = Vector3.Dot(slip, side),
             GravityForward = Vector3.Dot(slope, forward),
             GravitySide = Vector3.Dot(slope, side),
-            Mass = Mass,
+            Mass = MathF.Min(Mass, MassAlong(side, root, handling)),
             Grip = TyreGrip,
             SlideGrip = handling.SlideGrip,
             PeakSlipAngle = handling.PeakSlipAngle,
-            RollForce = (free * r - vxNext) / (dt * (r * r / _inertia + 1f / Mass)),
+            RollForce = (free * r - vxNext) / (dt * (r * r / _inertia + 1f / forwardMass)),
             SpinSlip = free * r - vx,
             BrakeForce = brakeTorque / r,
-            BrakeMass = brakeMass,
+            BrakeMass = MathF.Min(brakeMass, forwardMass * brakeMass / Mass),
             AntiLock = antiLock,
         };
         (float fx, float fy, bool sliding) = Tyre.Solve(contact, dt);
         Sliding = sliding;
-        GroundSpeed = vx;
+        GroundSpeed = Vector3.Dot(_velocity, forward);
         _force = Normal * Load + forward * fx + side * fy;
 
-        float rolling = (vxNext + fx * dt / Mass) / r;
+        float rolling = (vxNext + fx * dt / forwardMass) / r;
         float spin = rolling;
         if (sliding)
         {
@@ -199,6 +211,15 @@ public sealed class Wheel
         // The model's hubs hang from parts square with the vehicle.
         Mount.Steer.LocalPosition = _steerPlace + Vector3.UnitY * (_bumpTravel - _hubDrop);
         Mount.Spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Rolled) * _spinRest;
+    }
+
+    /// <summary>The body's mass as felt at the contact pushed along a direction: less, the more the push also turns it.</summary>
+    private float MassAlong(Vector3 direction, Transform root, VehicleHandling handling)
+    {
+        Vector3 arm = root.InverseTransformDirection(Vector3.Cross(_lever, direction));
+        Vector3 inertia = handling.Inertia;
+        float inverse = 1f / handling.Mass + arm.X * arm.X / inertia.X + arm.Y * arm.Y / inertia.Y + arm.Z * arm.Z / inertia.Z;
+        return 1f / inverse;
     }
 
     /// <summary>The nearest hit along the suspension that is not the vehicle itself.</summary>

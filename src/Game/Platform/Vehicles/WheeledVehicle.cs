@@ -39,6 +39,8 @@ public abstract class WheeledVehicle : VehicleController
     private Drivetrain? _drivetrain;
     private SkidMarks? _skidMarks;
     private readonly VehicleLights _lights = new();
+    private readonly Stillness _stillness = new();
+    private VehicleStatus? _sleptAs;
     private float _wheelbase = 1f;
     private float _frontAxle;
     private float _worstSlip;
@@ -94,13 +96,31 @@ public abstract class WheeledVehicle : VehicleController
         Build();
         Rigidbody body = Body!;
         if (_drivetrain is null) return;
-        // A parked vehicle left alone sleeps; only the pedal wakes it.
-        if (body.IsSleeping && input.Throttle == 0f) return;
+        // The traffic's brake wins over its pedal: it waits at a red light with its throttle still at cruise.
+        bool pulling = input.Throttle != 0f && !input.Brake;
+        if (body.IsSleeping)
+        {
+            // Asleep it only turns its wheels, until the pedal, a new driver or a knock wakes it.
+            if (!pulling && Driver?.vehicleStatus == _sleptAs)
+            {
+                Steer(input.Steer, body);
+                return;
+            }
+            body.WakeUp();
+            _stillness.Reset();
+        }
+        // Before the wheels push: a push this step would wake it again.
+        if (_stillness.Step(!pulling && Standing(body), dt))
+        {
+            FallAsleep(body);
+            return;
+        }
 
         float forwardSpeed = ForwardSpeed;
         VehicleInput drive = input;
         if (Driver?.vehicleStatus == VehicleStatus.AI)
             drive.Throttle = SpeedGovernor.Throttle(input.Throttle, input.Steer, forwardSpeed, handling.CruiseSpeed);
+        if (input.Brake) drive.Throttle = 0f;
         _drivetrain.Gearbox.Automatic = automaticGear;
 
         Vector3 down = SuspensionDown();
@@ -125,7 +145,7 @@ public abstract class WheeledVehicle : VehicleController
     }
 
     /// <summary>The steered wheels' angle for a steer input, as the speed allows.</summary>
-    protected float SteerAngle(float steer, Rigidbody body)
+    protected virtual float SteerAngle(float steer, Rigidbody body)
     {
         Vector3 front = Transform.TransformPoint(new Vector3(0f, 0f, _frontAxle));
         Vector3 v = body.GetPointVelocity(front);
@@ -179,6 +199,24 @@ public abstract class WheeledVehicle : VehicleController
         // Never more than stops it.
         drag = MathF.Min(drag, handling.Mass * speed / dt);
         body.AddForce(-v / speed * drag);
+    }
+
+    /// <summary>On all its wheels (as the last step found them) and all but motionless.</summary>
+    private bool Standing(Rigidbody body)
+    {
+        foreach (Wheel w in _wheels)
+            if (!w.Grounded) return false;
+        const float still = Stillness.StillSpeed * Stillness.StillSpeed;
+        return body.Velocity.LengthSquared() < still && body.AngularVelocity.LengthSquared() < still;
+    }
+
+    private void FallAsleep(Rigidbody body)
+    {
+        // What is left of its motion would only come back as a nudge when it wakes.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.Sleep();
+        _sleptAs = Driver?.vehicleStatus;
     }
 
     private float AntiRoll(int i)

@@ -97,12 +97,14 @@ internal sealed class VehicleScene : IDisposable
         }
     }
 
-    /// <summary>The player's keys: pedal (Vertical), steering (Horizontal), hand brake (Jump).</summary>
-    public void Keys(float pedal, float steer = 0f, bool handBrake = false)
+    /// <summary>The player's keys: pedal (Vertical), steering (Horizontal), hand brake (Jump), boost (Shift).</summary>
+    public void Keys(float pedal, float steer = 0f, bool handBrake = false, bool boost = false)
     {
         Sim.Input.SetAxis(InputNames.Vertical, pedal);
         Sim.Input.SetAxis(InputNames.Horizontal, steer);
         Sim.Input.HoldButton(InputNames.Jump, handBrake);
+        if (boost) Sim.Input.Hold(Key.LeftShift);
+        else Sim.Input.Release(Key.LeftShift);
     }
 
     public void Dispose() => Sim.Dispose();
