@@ -328,6 +328,16 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
     }
 
+    /// <summary>
+    /// The body, first taken to where game code last put its object if that move has not reached
+    /// the solver yet, so a push or a reading made in between acts where the object now stands.
+    /// </summary>
+    internal PhysicsBody Posed(PhysicsBody b)
+    {
+        if (!b.IsStatic && b.Transform.PoseVersion != b.SyncedPoseVersion) PullPose(b);
+        return b;
+    }
+
     private void WriteBack()
     {
         // Bodies at the top of the hierarchy go at once; the rest wait and go parents first.

@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component
     /// <summary>The solver body while the rigidbody is in a world; the physics world sets it.</summary>
     internal PhysicsBody? Body;
 
+    // The body where the object stands now, even when game code moved it since the last physics step.
+    private PhysicsBody? Posed => Body is { } b ? b.World.Posed(b) : null;
+
     /// <summary>Kilograms; more than 0.</summary>
     public float Mass
     {
@@ -141,7 +144,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => Body?.Jitter.Position.UnsafeAs<Vector3>() ?? Transform.TransformPoint(CenterOfMass);
+    public Vector3 WorldCenterOfMass => Posed?.Jitter.Position.UnsafeAs<Vector3>() ?? Transform.TransformPoint(CenterOfMass);
 
     internal Vector3? ExplicitCenterOfMass => _centerOfMass;
     internal Vector3? ExplicitInertia => _inertiaTensor;
@@ -171,9 +174,9 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The position of the object as the physics world has it.</summary>
-    public Vector3 Position => Body?.ObjectPosition ?? Transform.Position;
+    public Vector3 Position => Posed?.ObjectPosition ?? Transform.Position;
 
-    public Quaternion Rotation => Body?.Jitter.Orientation.UnsafeAs<Quaternion>() ?? Transform.Rotation;
+    public Quaternion Rotation => Posed?.Jitter.Orientation.UnsafeAs<Quaternion>() ?? Transform.Rotation;
 
     /// <summary>True while the body rests and the solver skips it.</summary>
     public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
@@ -222,8 +225,8 @@ public sealed class Rigidbody : Component
         PhysicsGuard.Finite(this, force, "force");
         PhysicsGuard.Finite(this, worldPoint, "force position");
         Vector3 impulse = ImpulseOf(force, mode);
-        if (Body is null) _velocity += impulse / _mass;
-        else Body.ApplyImpulseAt(impulse, worldPoint);
+        if (Posed is { } body) body.ApplyImpulseAt(impulse, worldPoint);
+        else _velocity += impulse / _mass;
     }
 
     /// <summary>Pushes the body in its own axes.</summary>
@@ -243,7 +246,7 @@ public sealed class Rigidbody : Component
             if (mode is ForceMode.Acceleration or ForceMode.VelocityChange) _angularVelocity += mode == ForceMode.Acceleration ? torque * Time.FixedStep : torque;
             return;
         }
-        Body.AddAngularChange(torque, mode);
+        Posed!.AddAngularChange(torque, mode);
     }
 
     /// <summary>Turns the body about its own axes.</summary>

@@ -84,6 +84,23 @@ public class ForceTests
     }
 
     [Fact]
+    public void A_push_right_after_game_code_moved_the_body_acts_where_it_now_stands()
+    {
+        (Simulation sim, Rigidbody cube) = FloatingCube();
+        using (sim)
+        {
+            // Moved by game code, then pushed before the solver has stepped: the lever is one metre, not two hundred.
+            cube.Transform.Position += new Vector3(200, 0, 0);
+            Vector3 centre = cube.Transform.Position;
+            Near(centre, cube.WorldCenterOfMass, 1e-3f);
+            cube.AddForceAtPosition(new Vector3(0, 0, 1), centre + Vector3.UnitX, ForceMode.Impulse);
+
+            Assert.Equal(-0.25f, cube.AngularVelocity.Y, 4);
+            Assert.Equal(0f, cube.AngularVelocity.X, 4);
+        }
+    }
+
+    [Fact]
     public void A_point_on_a_spinning_body_moves_with_the_spin()
     {
         (Simulation sim, Rigidbody cube) = FloatingCube();

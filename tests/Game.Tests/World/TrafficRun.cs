@@ -68,6 +68,8 @@ public sealed class TrafficRun : IDisposable
         public int RedStops { get; private set; }
         public float LongestStand { get; private set; }
         public float LongestOffRoad { get; private set; }
+        /// <summary>How long each spell off the road lasted, in order.</summary>
+        public List<float> OffRoadSpells { get; } = new();
         /// <summary>Longest time from leaving a red node's wait to moving off again.</summary>
         public float SlowestGo { get; private set; }
         public Vector3 Where { get; private set; }
@@ -79,11 +81,17 @@ public sealed class TrafficRun : IDisposable
             float step = Vector3.Distance(at, _last);
             _last = at;
             Where = at;
-            if (step > 20f) return;
+            if (step > 20f)
+            {
+                // Moved by the spawner to a fresh lane: a new life as far as standing goes.
+                (_standing, _offRoad, _sinceRed, _wasStopped) = (0f, 0f, -1f, false);
+                return;
+            }
             Driven += step;
             float speed = step / dt;
             _standing = speed < Standing ? _standing + dt : 0f;
             LongestStand = MathF.Max(LongestStand, _standing);
+            if (onRoad && _offRoad > 0f) OffRoadSpells.Add(_offRoad);
             _offRoad = onRoad ? 0f : _offRoad + dt;
             LongestOffRoad = MathF.Max(LongestOffRoad, _offRoad);
 

@@ -26,10 +26,20 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     public int spotsPerFrame = 8;
     /// <summary>Layers the room test looks at; only the player and others of the kind on them block a spot.</summary>
     public int blockingLayers = PhysicsLayers.AllLayers;
+    /// <summary>One that has not moved a stride in this long is wedged somewhere, and is moved to a fresh spot once unseen, however near.</summary>
+    public float stuckSeconds = 20f;
+
+    /// <summary>What counts as having moved, metres.</summary>
+    private const float Stride = 1f;
 
     private sealed record Kind(SceneObject Template, TMember Part, float Weight, HullBoxes Hull);
 
-    private sealed record Member(SceneObject Root, TMember Part, Rigidbody? Body, Kind Kind);
+    private sealed record Member(SceneObject Root, TMember Part, Rigidbody? Body, Kind Kind)
+    {
+        /// <summary>Where it stood when it last moved a stride, and for how long it has not.</summary>
+        public Vector3 Mark;
+        public float Still;
+    }
 
     private readonly List<Kind> _kinds = new();
     private readonly List<TSpot> _spots = new();
@@ -96,6 +106,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         _playerRoot = player.Transform.Root;
         Vector3 from = player.Transform.Position;
         ForgetGone();
+        WatchForStuck();
         int placed = 0;
         for (int tried = 0; placed < placementsPerFrame && tried < spotsPerFrame; tried++)
         {
@@ -131,6 +142,18 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
             if (_members[i].Root.IsDestroyed || _members[i].Part.IsDestroyed) _members.RemoveAt(i);
     }
 
+    private void WatchForStuck()
+    {
+        float dt = Time.DeltaTime;
+        foreach (Member m in _members)
+        {
+            Vector3 at = m.Root.Transform.Position;
+            if (Vector3.DistanceSquared(at, m.Mark) > Stride * Stride) (m.Mark, m.Still) = (at, 0f);
+            else m.Still += dt;
+        }
+    }
+
+    /// <summary>The one to move: a wedged one first, else the farthest beyond the far distance; never one in view.</summary>
     private Member? FarthestUnseen(TrafficManager manager, Vector3 from)
     {
         Member? farthest = null;
@@ -138,7 +161,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         foreach (Member m in _members)
         {
             Transform t = m.Root.Transform;
-            float d = Vector3.DistanceSquared(t.Position, from);
+            float d = m.Still > stuckSeconds ? float.MaxValue : Vector3.DistanceSquared(t.Position, from);
             if (d <= best || !Recyclable(m.Part) || manager.InView(m.Kind.Hull.BoundsAt(t.Position, t.Rotation))) continue;
             (farthest, best) = (m, d);
         }
@@ -178,12 +201,13 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         // Readied while still inactive, so its own start sees where it is to go.
         Prepare(part, kind.Part, spot);
         copy.SetActive(true);
-        _members.Add(new Member(copy, part, copy.GetComponent<Rigidbody>(), kind));
+        _members.Add(new Member(copy, part, copy.GetComponent<Rigidbody>(), kind) { Mark = at });
     }
 
     private void Move(Member member, TSpot spot, Vector3 at, Quaternion turn)
     {
         member.Root.Transform.SetPositionAndRotation(at, turn);
+        (member.Mark, member.Still) = (at, 0f);
         if (member.Body is { } body) (body.Velocity, body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
         Prepare(member.Part, member.Kind.Part, spot);
     }

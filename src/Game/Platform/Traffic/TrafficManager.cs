@@ -1,3 +1,4 @@
+using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Core;
 using PortCalder.Game.Platform.Vehicles;
@@ -26,9 +27,18 @@ public sealed class TrafficManager : Behaviour
 
     /// <summary>
     /// Whether the active camera could show any part of a world box: its view volume only, so a
-    /// box behind a building counts as seen. False while no camera is active.
+    /// box behind a building counts as seen, out to <see cref="SeeingDistance"/>. False while no
+    /// camera is active.
     /// </summary>
-    public bool InView(Bounds box) => Scene.MainCamera is { } camera && camera.Sees(box);
+    public bool InView(Bounds box) =>
+        Scene.MainCamera is { } camera && camera.Sees(box) &&
+        Vector3.DistanceSquared(camera.Transform.Position, box.Center) < SeeingDistance * SeeingDistance;
+
+    /// <summary>
+    /// Metres beyond which a vehicle is a few pixels behind the haze and the buildings between:
+    /// nobody sees it come or go, though the view volume reaches much farther.
+    /// </summary>
+    public float SeeingDistance = 180f;
 
     protected override void OnDestroy()
     {

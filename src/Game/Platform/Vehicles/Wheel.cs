@@ -28,7 +28,6 @@ public sealed class Wheel
     private readonly float _rate;
     private readonly float _damping;
     private readonly float _bumpTravel;
-    private readonly RaycastHit[] _hits = new RaycastHit[4];
     private Vector3 _origin;
     private Vector3 _up;
     private Vector3 _velocity;
@@ -223,18 +222,8 @@ public sealed class Wheel
     }
 
     /// <summary>The nearest hit along the suspension that is not the vehicle itself.</summary>
-    private bool Nearest(PhysicsWorld physics, Rigidbody body, Vector3 down, float reach, int layerMask, out RaycastHit hit)
-    {
-        int n = physics.RaycastNonAlloc(_origin, down, _hits, reach, layerMask);
-        for (int i = 0; i < n; i++)
-        {
-            if (ReferenceEquals(_hits[i].Rigidbody, body)) continue;
-            hit = _hits[i];
-            return true;
-        }
-        hit = default;
-        return false;
-    }
+    private bool Nearest(PhysicsWorld physics, Rigidbody body, Vector3 down, float reach, int layerMask, out RaycastHit hit) =>
+        physics.Raycast(_origin, down, out hit, reach, layerMask, ignore: body);
 
     private void Settle(float spin, float dt)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.Population;
 
 namespace PortCalder.Game.Platform.Vehicles;
@@ -77,6 +78,21 @@ public abstract class WheeledVehicle : VehicleController
         if (impact > CrashSpeed) carSounds.Crash(impact, CrashSpeed);
     }
 
+    /// <summary>
+    /// The share of full lock the traffic steers with: it turns at a crossing as soon as it nears
+    /// the middle, and a tighter turn from there would cut the corner's pavement.
+    /// </summary>
+    private const float TrafficLock = 0.55f;
+
+    /// <summary>The traffic's speed here: its steering, the bend it is aiming round, a crossing coming up.</summary>
+    private float TrafficLimit(AIVehicle ai, float steer)
+    {
+        float turn = MathF.Max(MathF.Abs(steer), MathF.Abs(ai.targetAngle) / 60f);
+        bool nearCrossing = ai.nextNode is RoadJunction crossing &&
+            Vector3.DistanceSquared(crossing.Transform.Position, Transform.Position) < SpeedGovernor.CrossingReach * SpeedGovernor.CrossingReach;
+        return SpeedGovernor.Limit(handling.CruiseSpeed, turn, nearCrossing);
+    }
+
     public void ShiftUp() => _drivetrain?.Gearbox.ShiftUp();
 
     public void ShiftDown() => _drivetrain?.Gearbox.ShiftDown();
@@ -118,8 +134,11 @@ public abstract class WheeledVehicle : VehicleController
 
         float forwardSpeed = ForwardSpeed;
         VehicleInput drive = input;
-        if (Driver?.vehicleStatus == VehicleStatus.AI)
-            drive.Throttle = SpeedGovernor.Throttle(input.Throttle, input.Steer, forwardSpeed, handling.CruiseSpeed);
+        if (Driver is { vehicleStatus: VehicleStatus.AI } ai)
+        {
+            drive.Throttle = SpeedGovernor.Throttle(input.Throttle, forwardSpeed, TrafficLimit(ai, input.Steer));
+            drive.Steer = Math.Clamp(input.Steer, -1f, 1f) * TrafficLock;
+        }
         if (input.Brake) drive.Throttle = 0f;
         _drivetrain.Gearbox.Automatic = automaticGear;
 

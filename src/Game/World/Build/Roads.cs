@@ -13,7 +13,7 @@ namespace PortCalder.Game.World.Build;
 internal static class Roads
 {
     /// <summary>Spawned vehicles stand this far right of the node line, inside the lateral offsets traffic keeps.</summary>
-    private const float SpawnLane = 4f;
+    private const float SpawnLane = 3.25f;
 
     /// <summary>Builds the network and hands back each junction's component.</summary>
     public static Dictionary<JunctionPlan, RoadJunction> Build(CityContext city)

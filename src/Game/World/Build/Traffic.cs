@@ -20,7 +20,7 @@ internal static class Traffic
     private static readonly (VehicleKind Kind, float Weight, int Paints)[] Mix =
     [
         (VehicleKind.Hatchback, 3f, 3), (VehicleKind.Saloon, 3f, 3), (VehicleKind.Taxi, 1.5f, 1), (VehicleKind.Van, 1f, 2),
-        (VehicleKind.Pickup, 1f, 2), (VehicleKind.SportsCar, 0.6f, 2), (VehicleKind.Bus, 0.4f, 1),
+        (VehicleKind.Pickup, 1f, 2), (VehicleKind.SportsCar, 0.6f, 2), (VehicleKind.Bus, 0.4f, 1), (VehicleKind.Motorbike, 0.8f, 2),
     ];
 
     private static readonly VehicleKind[] ParkedKinds = [VehicleKind.Saloon, VehicleKind.Hatchback, VehicleKind.Pickup, VehicleKind.Van];

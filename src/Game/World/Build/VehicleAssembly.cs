@@ -26,9 +26,17 @@ public static class VehicleAssembly
     /// </summary>
     public const int SensorLayers =
         1 << CityLayers.Default | 1 << CityLayers.Vehicles | 1 << CityLayers.Player | 1 << CityLayers.Pedestrians |
-        1 << CityLayers.ParkedVehicles | 1 << CityLayers.MooredBoats | 1 << CityLayers.StreetClutter | 1 << CityLayers.StreetLamps |
-        1 << CityLayers.LooseProps | 1 << CityLayers.Trees | 1 << CityLayers.TrafficSignals | 1 << CityLayers.Benches |
-        1 << CityLayers.Bollards | 1 << CityLayers.Fences;
+        1 << CityLayers.ParkedVehicles | 1 << CityLayers.StreetClutter | 1 << CityLayers.StreetLamps | 1 << CityLayers.LooseProps |
+        1 << CityLayers.Trees | 1 << CityLayers.TrafficSignals | 1 << CityLayers.Benches | 1 << CityLayers.Bollards | 1 << CityLayers.Fences;
+
+    /// <summary>
+    /// The side rays' spread: narrow enough that a car in its lane does not see the lamps and
+    /// trees along the kerb, which it would swerve from all the way down the street.
+    /// </summary>
+    public const float SensorSpread = 0.5f;
+
+    /// <summary>A node counts as reached this close: late enough that a car turning right at a crossing keeps off the corner's pavement.</summary>
+    public const float NodeReach = 7f;
 
     /// <summary>What wheels stand on: anything solid but people and the water's surface.</summary>
     public const int WheelLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player) & ~(1 << CityLayers.Pedestrians) & ~(1 << CityLayers.Water);
@@ -53,6 +61,8 @@ public static class VehicleAssembly
         driver.raycastPoint = model.SensorPoint;
         driver.layerMask = SensorLayers;
         driver.forwardSpeed = TrafficForwardSpeed;
+        driver.rayCastAngle = SensorSpread;
+        driver.nextNodeDistance = NodeReach;
 
         var framing = new CameraViewSetting
         {
@@ -102,17 +112,33 @@ public static class VehicleAssembly
         return keel;
     }
 
+    /// <summary>
+    /// A wheeled vehicle's solid hull stops this high above the ground: its wheels climb a kerb,
+    /// and a hull reaching lower would catch the kerb's edge and hold the car against it.
+    /// </summary>
+    public const float HullClearance = 0.3f;
+
     private static void AddHull(Scene scene, SceneObject root, VehicleModel model)
     {
         Vector3 lift = model.Root.Transform.LocalPosition;
-        foreach ((Vector3 centre, Vector3 size) in model.Hull)
+        float floor = IsBoat(model.Kind) ? float.NegativeInfinity : HullClearance;
+        foreach ((Vector3 drawnCentre, Vector3 drawnSize) in model.Hull)
         {
+            (Vector3 centre, Vector3 size) = AboveFloor(drawnCentre, drawnSize, floor);
             SceneObject part = scene.Create("Hull", root.Transform);
             (part.Tag, part.Layer) = (CityTags.Vehicle, root.Layer);
             part.Transform.LocalPosition = centre + (ReferenceEquals(model.Root, root) ? Vector3.Zero : lift);
             BoxCollider box = part.AddComponent<BoxCollider>();
             (box.Size, box.Friction, box.Restitution) = (size, HullFriction, HullBounce);
         }
+    }
+
+    /// <summary>A hull box cut off at a floor height, or left whole when it stands above it.</summary>
+    private static (Vector3 Centre, Vector3 Size) AboveFloor(Vector3 centre, Vector3 size, float floor)
+    {
+        float bottom = centre.Y - size.Y / 2f, top = centre.Y + size.Y / 2f;
+        if (bottom >= floor || top <= floor + 0.05f) return (centre, size);
+        return (centre with { Y = (floor + top) / 2f }, size with { Y = top - floor });
     }
 
     /// <summary>The volume the player walks into to be offered the vehicle: round the door marker, reaching over the vehicle's side.</summary>

@@ -198,4 +198,28 @@ public class TrafficSpawnerTests
         Assert.Single(s.Sim.Log.Lines, l => l.Text.Contains("spawns nothing"));
         Assert.Empty(s.Vehicles());
     }
+
+    [Fact]
+    public void A_vehicle_wedged_in_one_place_is_moved_once_unseen_even_within_the_band()
+    {
+        using var s = new SpawnerScene(maxVehicles: 3, withPoints: false);
+        // Four places round the loop for three vehicles: one stays free to move a wedged one to.
+        for (int i = 0; i < 3; i++) s.Point(s.Net.Loop[i], s.Net.Loop[i + 1]);
+        s.Point(s.Net.Loop[3], s.Net.Loop[2]);
+        s.Spawner.stuckSeconds = 5f;
+        s.Spawner.farDistance = 100f;
+        // Looking away from the loop: nothing is in view, and nothing is beyond the far distance.
+        s.Stand(s.Net.Straight[0].Transform.Position + new Vector3(0, 0, 2), -Vector3.UnitZ);
+        s.Sim.RunFor(0.5f);
+        List<AIVehicle> cars = s.Vehicles();
+        Assert.Equal(3, cars.Count);
+        var before = cars.ToDictionary(v => v, v => v.Transform.Position);
+
+        s.Sim.RunFor(4f);
+        Assert.All(cars, v => Assert.True(Vector3.Distance(before[v], v.Transform.Position) < 0.5f, $"{v.Name} was moved before it had stood 5 s"));
+        s.Sim.RunFor(2f);
+
+        Assert.Contains(cars, v => Vector3.Distance(before[v], v.Transform.Position) > 5f);
+        Assert.Equal(3, s.Manager.vehicleCount);
+    }
 }
