@@ -44,10 +44,15 @@ public static class VehicleAssembly
     private const float HullFriction = 0.3f;
     private const float HullBounce = 0.1f;
 
-    /// <summary>Builds a vehicle of a kind from its model under a new root, at the given status, on the given layer.</summary>
-    public static SceneObject Assemble(Scene scene, VehicleKind kind, int paintSeed, string name, VehicleStatus status, int layer)
+    /// <summary>Builds a vehicle of a kind, in the paint a seed picks, at the given status, on the given layer.</summary>
+    public static SceneObject Assemble(Scene scene, VehicleKind kind, int paintSeed, string name, VehicleStatus status, int layer) =>
+        Assemble(scene, VehicleModels.Build(scene, kind, paintSeed, name), status, layer);
+
+    /// <summary>Builds a vehicle from a model, under a new root for a boat.</summary>
+    public static SceneObject Assemble(Scene scene, VehicleModel model, VehicleStatus status, int layer)
     {
-        VehicleModel model = VehicleModels.Build(scene, kind, paintSeed, name);
+        VehicleKind kind = model.Kind;
+        string name = model.Root.Name;
         SceneObject root = IsBoat(kind) ? Lifted(scene, model) : model.Root;
         root.Tag = CityTags.Vehicle;
         SetLayer(root.Transform, layer);
