@@ -16,7 +16,10 @@ internal static unsafe class Screenshot
     {
         // Anything still waiting in raylib's batch would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
-        return Raylib.LoadImageFromScreen();
+        Image image = Raylib.LoadImageFromScreen();
+        // The window shows the picture opaque whatever alpha the drawing left behind; so must the file.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        return image;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Art;
 
 namespace PortCalder.Game.Platform.Vehicles;
 
@@ -125,9 +126,11 @@ public sealed class SkidMarks : Behaviour
         }
     }
 
+    // Drawn opaque, so a mark fades by turning back to the road's grey rather than by its alpha,
+    // which would only punch a hole in a screenshot.
     private void Tint(int q, float alpha)
     {
-        Color c = Rubber.WithAlpha(alpha);
+        Color c = Color.Lerp(Palette.Asphalt, Rubber, Math.Clamp(alpha, 0f, 1f));
         int v = q * 4;
         for (int k = 0; k < 4; k++) _colors[v + k] = c;
     }

@@ -224,7 +224,7 @@ public sealed class MarkerPlan
         AddView(MarkerNames.DowntownStreet, new(CityMap.GridLine(3) + 16f, CityHeights.Pavement + EyeHeight, -16f), new(CityMap.GridLine(3) - 80f, street + 18f, 120f));
         AddView(MarkerNames.DowntownAbove, new(-330f, street + 190f, -380f), new(20f, street, 40f));
         // From a corner over the lights of a downtown crossing, the queues on two of its roads in sight.
-        AddView(MarkerNames.Junction, new(CityMap.GridLine(3) + 16f, street + 9f, CityMap.GridLine(3) - 40f), new(CityMap.GridLine(3) - 4f, street, CityMap.GridLine(3) + 6f));
+        AddView(MarkerNames.Junction, new(CityMap.GridLine(3) + 34f, street + 24f, CityMap.GridLine(3) - 52f), new(CityMap.GridLine(3) - 6f, street, CityMap.GridLine(3) + 4f));
         AddView(MarkerNames.Port, new(300f, street + 34f, CityMap.QuayEdge - 95f), new(-90f, street, CityMap.QuayEdge + 40f));
         AddView(MarkerNames.Airport, new(660f, street + 40f, -300f), new(520f, street, 40f));
         AddView(MarkerNames.LakeView, new(lake.X + 150f, CityHeights.Lake + 16f, lake.Y - 120f), new(lake.X, CityHeights.Lake, lake.Y + 20f));
