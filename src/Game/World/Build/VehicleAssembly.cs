@@ -154,7 +154,8 @@ public static class VehicleAssembly
         entry.Transform.Position = model.DoorMarker.Position;
         entry.Transform.Rotation = root.Transform.Rotation;
         BoxCollider volume = entry.AddComponent<BoxCollider>();
-        (volume.IsTrigger, volume.Center, volume.Size) = (true, new Vector3(0f, 1f, 0f), IsBoat(model.Kind) ? new Vector3(3.5f, 2.5f, 4.5f) : new Vector3(2.4f, 2f, 2.6f));
+        // Clear of the ground, so a moving vehicle's volume is not tested against the road under it every step.
+        (volume.IsTrigger, volume.Center, volume.Size) = (true, new Vector3(0f, 1.2f, 0f), IsBoat(model.Kind) ? new Vector3(3.5f, 2.2f, 4.5f) : new Vector3(2.4f, 1.8f, 2.6f));
     }
 
     private static void AddWheeledControl(Scene scene, SceneObject root, VehicleKind kind, VehicleModel model)
