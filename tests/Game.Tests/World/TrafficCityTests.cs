@@ -20,8 +20,8 @@ public class TrafficCityTests(TrafficRun run, ITestOutputHelper output) : IClass
         List<float> spells = run.Vehicles.SelectMany(w => w.OffRoadSpells).Order().ToList();
         output.WriteLine($"{spells.Count} spells off the road; under 2 s: {spells.Count(s => s < 2f)}; total {spells.Sum():F0} s of {40 * TrafficRun.Seconds:F0} vehicle-seconds; longest {string.Join(", ", spells.TakeLast(8).Select(s => s.ToString("F1")))}");
         // A car that mounts a corner's pavement and wedges there is moved to a fresh lane once out of sight.
-        Assert.True(spells.Sum() < 0.03f * 40 * TrafficRun.Seconds, $"the traffic spent {spells.Sum():F0} s off the road");
-        Assert.True(run.LongestOffRoad < 45f, $"a vehicle was off the road for {run.LongestOffRoad:F1} s");
+        Assert.True(spells.Sum() < 0.02f * 40 * TrafficRun.Seconds, $"the traffic spent {spells.Sum():F0} s off the road");
+        Assert.True(run.LongestOffRoad < 30f, $"a vehicle was off the road for {run.LongestOffRoad:F1} s");
     }
 
     [Fact]
@@ -38,7 +38,6 @@ public class TrafficCityTests(TrafficRun run, ITestOutputHelper output) : IClass
     {
         output.WriteLine($"{run.RedStops} stops at red; the slowest start at green took {run.SlowestGreen:F1} s.");
         Assert.True(run.RedStops >= 40, $"only {run.RedStops} stops at red");
-        // The first in the queue may wait for a car that ran the amber to clear the crossing.
-        Assert.True(run.SlowestGreen < 12f, $"a vehicle took {run.SlowestGreen:F1} s to move off at green");
+        Assert.True(run.SlowestGreen < 10f, $"a vehicle took {run.SlowestGreen:F1} s to move off at green");
     }
 }

@@ -26,13 +26,24 @@ public sealed class TrafficManager : Behaviour
     protected override void Awake() => instance = this;
 
     /// <summary>
-    /// Whether the active camera could show any part of a world box: its view volume only, so a
-    /// box behind a building counts as seen, out to <see cref="SeeingDistance"/>. False while no
-    /// camera is active.
+    /// Whether the active camera could show a world box: in its view volume, within
+    /// <see cref="SeeingDistance"/>, and with no wall or building across the line to its middle.
+    /// False while no camera is active.
     /// </summary>
-    public bool InView(Bounds box) =>
-        Scene.MainCamera is { } camera && camera.Sees(box) &&
-        Vector3.DistanceSquared(camera.Transform.Position, box.Center) < SeeingDistance * SeeingDistance;
+    public bool InView(Bounds box)
+    {
+        if (Scene.MainCamera is not { } camera || !camera.Sees(box)) return false;
+        Vector3 eye = camera.Transform.Position;
+        Vector3 toBox = box.Center - eye;
+        float distance = toBox.Length();
+        if (distance >= SeeingDistance) return false;
+        // Up to the box's near side only, so the box's own colliders never hide it.
+        float clear = distance - box.Extents.Length();
+        return clear <= 0f || !Physics.Raycast(eye, toBox / distance, clear, Screens);
+    }
+
+    /// <summary>What hides a vehicle from the camera: buildings, walls and the ground, all on the default layer.</summary>
+    public int Screens = 1 << 0;
 
     /// <summary>
     /// Metres beyond which a vehicle is a few pixels behind the haze and the buildings between:

@@ -35,6 +35,12 @@ public static class VehicleAssembly
     /// </summary>
     public const float SensorSpread = 0.5f;
 
+    /// <summary>
+    /// The rays' length unit. The centre ray swerves the driver right round whatever it sees, so
+    /// in a queue it must not reach the car ahead long before the driver would stop for it anyway.
+    /// </summary>
+    public const float SensorReach = 0.6f;
+
     /// <summary>A node counts as reached this close: late enough that a car turning right at a crossing keeps off the corner's pavement.</summary>
     public const float NodeReach = 7f;
 
@@ -67,6 +73,7 @@ public static class VehicleAssembly
         driver.layerMask = SensorLayers;
         driver.forwardSpeed = TrafficForwardSpeed;
         driver.rayCastAngle = SensorSpread;
+        driver.rayCastLentgh = SensorReach;
         driver.nextNodeDistance = NodeReach;
 
         var framing = new CameraViewSetting

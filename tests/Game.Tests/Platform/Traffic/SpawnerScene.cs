@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.World;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.Population;
 
@@ -92,6 +93,8 @@ public sealed class SpawnerScene : IDisposable
         SceneObject door = Scene.Create("Door volume", root.Transform);
         var volume = door.AddComponent<BoxCollider>();
         (volume.IsTrigger, volume.Center, volume.Size) = (true, new Vector3(-2f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        // On the vehicles' own layer, as in the city, so one vehicle does not hide another from the camera.
+        foreach (SceneObject part in (SceneObject[])[root, body, door]) part.Layer = CityLayers.Vehicles;
         if (!driver) return root;
         // Without a sensor point the driver would park the vehicle, and parked vehicles are never moved.
         SceneObject sensor = Scene.Create("Sensor", root.Transform);

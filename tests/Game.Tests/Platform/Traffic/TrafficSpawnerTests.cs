@@ -222,4 +222,24 @@ public class TrafficSpawnerTests
         Assert.Contains(cars, v => Vector3.Distance(before[v], v.Transform.Position) > 5f);
         Assert.Equal(3, s.Manager.vehicleCount);
     }
+
+    [Fact]
+    public void A_box_behind_a_wall_or_beyond_seeing_is_out_of_view_though_in_the_view_volume()
+    {
+        using var s = new SpawnerScene();
+        s.Stand(new Vector3(0, 0, 0), Vector3.UnitZ);
+        s.Sim.Step();
+        var ahead = new Bounds(new Vector3(0, 1, 30), new Vector3(2, 1.5f, 4.5f));
+        Assert.True(s.Manager.InView(ahead));
+
+        SceneObject wall = s.Scene.Create("Wall");
+        wall.Transform.Position = new Vector3(0, 2, 15);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 6, 0.5f);
+        s.Sim.Step();
+        Assert.True(s.Camera.Sees(ahead));
+        Assert.False(s.Manager.InView(ahead));
+
+        var far = new Bounds(new Vector3(0, 30, s.Manager.SeeingDistance + 50f), new Vector3(2, 1.5f, 4.5f));
+        Assert.False(s.Manager.InView(far));
+    }
 }
