@@ -32,21 +32,10 @@ public static class CarStepComparison
         using var with = Plane(cars, controlled: true, out List<AIVehicle> drivers);
         using var without = Plane(cars, controlled: false, out _);
         CheckAlike(with, without, cars);
-        var withTimes = new List<double>();
-        var withoutTimes = new List<double>();
-        var extra = new List<double>();
         int frame = 0;
-        for (int round = 0; round < WarmupRounds + Rounds; round++)
-        {
-            bool withFirst = round % 2 == 0;
-            double a = withFirst ? Frames(with, drivers, ref frame) : 0;
-            double b = Frames(without, [], ref frame);
-            if (!withFirst) a = Frames(with, drivers, ref frame);
-            if (round < WarmupRounds) continue;
-            withTimes.Add(a);
-            withoutTimes.Add(b);
-            extra.Add(a - b);
-        }
+        (List<double> withTimes, List<double> withoutTimes) = PairedRounds.Run(WarmupRounds, Rounds,
+            () => Frames(with, drivers, ref frame), () => Frames(without, [], ref frame));
+        List<double> extra = PairedRounds.Extra(withTimes, withoutTimes);
         CheckAlike(with, without, cars);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(with, drivers, ref frame);

@@ -24,21 +24,10 @@ public static class PlayerFrameComparison
         using var without = City(keepPlayer: false);
         Console.WriteLine($"City with the player: {with.ActiveScene!.Objects.Count} objects; without: {without.ActiveScene!.Objects.Count}. " +
                           $"{Rounds} rounds of {FramesPerRound} frames a side.");
-        var withTimes = new List<double>();
-        var withoutTimes = new List<double>();
-        var extra = new List<double>();
         int frame = 0;
-        for (int round = 0; round < WarmupRounds + Rounds; round++)
-        {
-            bool withFirst = round % 2 == 0;
-            double a = withFirst ? Frames(with, ref frame) : 0;
-            double b = Frames(without, ref frame);
-            if (!withFirst) a = Frames(with, ref frame);
-            if (round < WarmupRounds) continue;
-            withTimes.Add(a);
-            withoutTimes.Add(b);
-            extra.Add(a - b);
-        }
+        (List<double> withTimes, List<double> withoutTimes) = PairedRounds.Run(WarmupRounds, Rounds,
+            () => Frames(with, ref frame), () => Frames(without, ref frame));
+        List<double> extra = PairedRounds.Extra(withTimes, withoutTimes);
         Console.WriteLine($"µs per frame with the player: {PairedStats.Summary(withTimes, "F1")}; without: {PairedStats.Summary(withoutTimes, "F1")}; " +
                           $"the player adds {PairedStats.Summary(extra, "F1")}.");
     }

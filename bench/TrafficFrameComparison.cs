@@ -25,22 +25,16 @@ public static class TrafficFrameComparison
         // The traffic fills in over the first seconds; measure the full city, not the filling.
         for (int i = 0; i < 1200 && Count(with) < vehicles; i++) with.Step();
         Console.WriteLine($"{Count(with)} traffic vehicles against none; {Rounds} rounds of {FramesPerRound} frames a side.");
-        var withTimes = new List<double>();
-        var withoutTimes = new List<double>();
         var physics = new List<double>();
-        var extra = new List<double>();
-        for (int round = 0; round < WarmupRounds + Rounds; round++)
+        (List<double> withTimes, List<double> withoutTimes) = PairedRounds.Run(WarmupRounds, Rounds, () =>
         {
-            bool withFirst = round % 2 == 0;
-            (double a, double p) = withFirst ? Frames(with) : (0, 0);
-            (double b, _) = Frames(without);
-            if (!withFirst) (a, p) = Frames(with);
-            if (round < WarmupRounds) continue;
-            withTimes.Add(a);
-            withoutTimes.Add(b);
-            physics.Add(p);
-            extra.Add(a - b);
-        }
+            (double frame, double steps) = Frames(with);
+            physics.Add(steps);
+            return frame;
+        }, () => Frames(without).Frame);
+        // The warm-up rounds' physics figures are not kept either.
+        physics.RemoveRange(0, WarmupRounds);
+        List<double> extra = PairedRounds.Extra(withTimes, withoutTimes);
         Console.WriteLine($"µs per frame with traffic: {PairedStats.Summary(withTimes, "F0")} (of which the physics steps {PairedStats.Summary(physics, "F0")}); " +
                           $"without: {PairedStats.Summary(withoutTimes, "F0")}; the traffic adds {PairedStats.Summary(extra, "F0")}.");
     }
