@@ -64,7 +64,9 @@ public abstract class WheeledVehicle : VehicleController
         base.Update();
         if (_drivetrain is null) return;
         _lights.Show(headlights, brakeLights, _drivetrain.Engine.Running, _drivetrain.Braking > 0f);
-        carSounds.Mix(_drivetrain.Engine.Running, _drivetrain.Engine.Rpm, _drivetrain.Engine.IdleRpm, _drivetrain.Throttle, _worstSlip);
+        // Out of earshot the loops give their voices up, so forty engines across town leave room for the skid next to the player.
+        bool heard = Heard(carSounds.engine);
+        carSounds.Mix(_drivetrain.Engine.Running && heard, _drivetrain.Engine.Rpm, _drivetrain.Engine.IdleRpm, _drivetrain.Throttle, heard ? _worstSlip : 0f);
     }
 
     protected override void LateUpdate()
@@ -92,6 +94,10 @@ public abstract class WheeledVehicle : VehicleController
             Vector3.DistanceSquared(crossing.Transform.Position, Transform.Position) < SpeedGovernor.CrossingReach * SpeedGovernor.CrossingReach;
         return SpeedGovernor.Limit(handling.CruiseSpeed, turn, nearCrossing);
     }
+
+    private bool Heard(AudioSource? source) =>
+        source is null || !Mixer.HasListener ||
+        Vector3.DistanceSquared(Transform.Position, Mixer.ListenerPosition) < source.MaxDistance * source.MaxDistance;
 
     public void ShiftUp() => _drivetrain?.Gearbox.ShiftUp();
 
