@@ -108,11 +108,18 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         ForgetGone();
         WatchForStuck();
         int placed = 0;
+        // The one to move is looked for once, and again only after it has been moved: the search tests every member's view.
+        Member? moved = null;
+        bool looked = false;
         for (int tried = 0; placed < placementsPerFrame && tried < spotsPerFrame; tried++)
         {
             ref int count = ref Count(manager);
-            Member? moved = null;
-            if (count >= Limit(manager) && (moved = FarthestUnseen(manager, from)) is null) return;
+            if (count >= Limit(manager) && !looked)
+            {
+                moved = FarthestUnseen(manager, from);
+                looked = true;
+            }
+            if (count >= Limit(manager) && moved is null) return;
             TSpot spot = _spots[_cursor];
             _cursor = (_cursor + 1) % _spots.Count;
             if (spot.IsDestroyed) continue;
@@ -126,7 +133,11 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
                 Log.For(LogChannel).Debug($"Spawn point '{spot.Name}' is taken; skipped this round.");
                 continue;
             }
-            if (moved is not null) Move(moved, spot, at, turn);
+            if (moved is not null)
+            {
+                Move(moved, spot, at, turn);
+                (moved, looked) = (null, false);
+            }
             else
             {
                 Create(kind, spot, at, turn);
