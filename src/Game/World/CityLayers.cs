@@ -9,6 +9,11 @@ public static class CityLayers
 {
     /// <summary>Ground, roads, buildings, cranes, rocks: drawn as far as the camera sees.</summary>
     public const int Default = 0;
+    /// <summary>
+    /// Lines along the kerbs that only the traffic's sensors test for: on the layer the default
+    /// ray mask leaves out, and kept out of every collision.
+    /// </summary>
+    public const int KerbLines = PortCalder.Engine.PhysicsLayers.IgnoreRaycastLayer;
     public const int Water = 4;
     /// <summary>The player: the follow camera's line of sight looks through it.</summary>
     public const int Player = 8;

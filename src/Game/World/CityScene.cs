@@ -33,6 +33,7 @@ public static class CityScene
 
         // What is touched, swum in, walked on and looked up by name.
         GroundColliders.Build(city);
+        KerbLines.Build(city);
         SceneryColliders.Build(city);
         Water.Build(city);
         Markers.Build(city);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.World;
+using PortCalder.Game.World.Build;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.World.Plan;
 
@@ -51,6 +52,21 @@ public class SolidityTests(BuiltCity city)
         Vector2 hills = new(-653.3f, 417.7f);
         float ground = city.Plan.OffRoad.Terrain.Sample(hills.X, hills.Y);
         Assert.InRange(Down(new Vector3(hills.X, 0f, hills.Y)).Point.Y, ground - 0.05f, ground + 0.05f);
+    }
+
+    [Fact]
+    public void The_kerbs_stand_in_the_way_of_the_traffics_sensors_alone()
+    {
+        // Mid-block on Calder Avenue, in the northbound lane, looking across at the kerb 3.75 m away.
+        var lane = new Vector3(3.25f, CityHeights.Street + 0.5f, -50f);
+        PhysicsWorld physics = city.Scene.Physics;
+        Assert.True(physics.Raycast(lane, Vector3.UnitX, out RaycastHit seen, 10f, VehicleAssembly.SensorLayers));
+        Assert.Equal("Kerb Line", seen.SceneObject.Name);
+        Assert.InRange(seen.Distance, 3.7f, 3.8f);
+        bool other = physics.Raycast(lane, Vector3.UnitX, out RaycastHit through, 10f, PhysicsLayers.DefaultRaycastLayers);
+        Assert.False(other && through.SceneObject.Name == "Kerb Line", "an ordinary ray stopped at the kerb line");
+        Assert.False(physics.Raycast(new Vector3(7.1f, 5f, -50f), -Vector3.UnitY, out RaycastHit down, 10f, VehicleAssembly.WheelLayers) && down.SceneObject.Name == "Kerb Line");
+        for (int layer = 0; layer < PhysicsLayers.Count; layer++) Assert.False(physics.Layers.Collide(CityLayers.KerbLines, layer));
     }
 
     [Fact]

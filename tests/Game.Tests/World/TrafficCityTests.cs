@@ -14,14 +14,12 @@ public class TrafficCityTests(TrafficRun run, ITestOutputHelper output) : IClass
     }
 
     [Fact]
-    public void Vehicles_keep_to_the_road_nearly_all_the_time_and_a_car_that_strays_is_taken_away_unseen()
+    public void No_vehicle_leaves_the_road_for_more_than_a_moment()
     {
         foreach (TrafficRun.Watch w in run.Vehicles.OrderByDescending(w => w.LongestOffRoad).Take(5)) output.WriteLine(w.ToString());
         List<float> spells = run.Vehicles.SelectMany(w => w.OffRoadSpells).Order().ToList();
-        output.WriteLine($"{spells.Count} spells off the road; under 2 s: {spells.Count(s => s < 2f)}; total {spells.Sum():F0} s of {40 * TrafficRun.Seconds:F0} vehicle-seconds; longest {string.Join(", ", spells.TakeLast(8).Select(s => s.ToString("F1")))}");
-        // A car that mounts a corner's pavement and wedges there is moved to a fresh lane once out of sight.
-        Assert.True(spells.Sum() < 0.02f * 40 * TrafficRun.Seconds, $"the traffic spent {spells.Sum():F0} s off the road");
-        Assert.True(run.LongestOffRoad < 30f, $"a vehicle was off the road for {run.LongestOffRoad:F1} s");
+        output.WriteLine($"{spells.Count} spells off the road, {spells.Sum():F1} s in all of {40 * TrafficRun.Seconds:F0} vehicle-seconds; longest {run.LongestOffRoad:F1} s");
+        Assert.True(run.LongestOffRoad < 2f, $"a vehicle was off the road for {run.LongestOffRoad:F1} s");
     }
 
     [Fact]
@@ -36,8 +34,10 @@ public class TrafficCityTests(TrafficRun run, ITestOutputHelper output) : IClass
     [Fact]
     public void Vehicles_stop_at_red_and_go_at_green()
     {
+        foreach (TrafficRun.Watch w in run.Vehicles.OrderByDescending(w => w.SlowestGo).Take(5)) output.WriteLine(w.ToString());
         output.WriteLine($"{run.RedStops} stops at red; the slowest start at green took {run.SlowestGreen:F1} s.");
         Assert.True(run.RedStops >= 40, $"only {run.RedStops} stops at red");
-        Assert.True(run.SlowestGreen < 10f, $"a vehicle took {run.SlowestGreen:F1} s to move off at green");
+        // A car that found the way blocked as the light changed first sits out its wait, up to 10 s.
+        Assert.True(run.SlowestGreen < 12f, $"a vehicle took {run.SlowestGreen:F1} s to move off at green");
     }
 }

@@ -11,7 +11,13 @@ public sealed class HullBoxes
 {
     private readonly (Vector3 Centre, Quaternion Turn, Vector3 Half)[] _boxes;
 
-    private HullBoxes((Vector3, Quaternion, Vector3)[] boxes) => _boxes = boxes;
+    private readonly Bounds _local;
+
+    private HullBoxes((Vector3, Quaternion, Vector3)[] boxes)
+    {
+        _boxes = boxes;
+        _local = BoundsAt(Vector3.Zero, Quaternion.Identity);
+    }
 
     /// <summary>The non-trigger box colliders on the root and below it; null when it has none.</summary>
     public static HullBoxes? Of(SceneObject root)
@@ -54,6 +60,20 @@ public sealed class HullBoxes
             for (int i = 0; i < n; i++)
                 if (blocks(found[i])) return true;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the lane behind a copy at this pose, as wide and tall as its hull and
+    /// <paramref name="distance"/> long from its back, holds a collider that <paramref name="blocks"/> accepts.
+    /// </summary>
+    public bool BlockedBehind(PhysicsWorld physics, Vector3 position, Quaternion rotation, float distance, int layerMask, Collider[] found, Predicate<Collider> blocks)
+    {
+        Vector3 back = new(_local.Center.X, _local.Center.Y, _local.Min.Z - distance / 2f);
+        Vector3 half = new(_local.Extents.X, _local.Extents.Y, distance / 2f);
+        int n = physics.OverlapBoxNonAlloc(position + Vector3.Transform(back, rotation), half, rotation, found, layerMask);
+        for (int i = 0; i < n; i++)
+            if (blocks(found[i])) return true;
         return false;
     }
 }

@@ -28,6 +28,11 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     public int blockingLayers = PhysicsLayers.AllLayers;
     /// <summary>One that has not moved a stride in this long is wedged somewhere, and is moved to a fresh spot once unseen, however near.</summary>
     public float stuckSeconds = 20f;
+    /// <summary>
+    /// How far behind a spot, along the way a newcomer faces, must be free of others too, so that
+    /// one never appears just ahead of another already coming that way.
+    /// </summary>
+    public float clearBehind;
 
     /// <summary>What counts as having moved, metres.</summary>
     private const float Stride = 1f;
@@ -193,7 +198,8 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     private bool Occupied(Kind kind, Vector3 at, Quaternion turn, SceneObject? moving)
     {
         _moving = moving;
-        bool taken = kind.Hull.Blocked(Physics, at, turn, blockingLayers, _overlaps, _blocks!);
+        bool taken = kind.Hull.Blocked(Physics, at, turn, blockingLayers, _overlaps, _blocks!) ||
+                     (clearBehind > 0f && kind.Hull.BlockedBehind(Physics, at, turn, clearBehind, blockingLayers, _overlaps, _blocks!));
         _moving = null;
         return taken;
     }

@@ -23,6 +23,8 @@ public sealed class BikeControl : WheeledVehicle
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        // The traffic's side rays start a metre either side: leaning with the bike, one would start in the road.
+        if (Driver?.raycastPoint is { } sensor) sensor.Rotation = Euler.LookRotation(Transform.Forward);
         if (handlebars is null) return;
         _barsRest ??= handlebars.LocalRotation;
         handlebars.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steer) * _barsRest.Value;

@@ -63,7 +63,9 @@ public abstract class VehicleController : Behaviour
         switch (driver.vehicleStatus)
         {
             case VehicleStatus.AI:
-                Current = new VehicleInput { Throttle = driver.AIAccel, Steer = driver.AISteer, Brake = driver.AIBrake, EngineOn = true };
+                // Off the pedal the traffic's driver is on the brake: a blocked car waits standing
+                // rather than coasting on, wheel turned, into the kerb or what blocks it.
+                Current = new VehicleInput { Throttle = driver.AIAccel, Steer = driver.AISteer, Brake = driver.AIBrake || driver.AIAccel == 0f, EngineOn = true };
                 break;
             case VehicleStatus.EmptyOn:
                 Current = new VehicleInput { EngineOn = true };

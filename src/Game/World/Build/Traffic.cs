@@ -16,6 +16,12 @@ internal static class Traffic
     public const string TemplatesName = "Fleet Templates";
     public const string SpawnerName = "TrafficSpawner";
 
+    /// <summary>
+    /// The lane kept free behind a spawn point: two seconds at town speed, so a car coming up it
+    /// never meets a newcomer closer than its sensors can brake for (it would swerve onto the pavement).
+    /// </summary>
+    public const float ClearBehind = 30f;
+
     /// <summary>The traffic's mix: how often each kind turns up, and in how many paints.</summary>
     private static readonly (VehicleKind Kind, float Weight, int Paints)[] Mix =
     [
@@ -33,6 +39,7 @@ internal static class Traffic
         holder.SetActive(false);
         TrafficSpawner spawner = scene.Create(SpawnerName).AddComponent<TrafficSpawner>();
         spawner.blockingLayers = 1 << CityLayers.Vehicles | 1 << CityLayers.ParkedVehicles | 1 << CityLayers.Player;
+        spawner.clearBehind = ClearBehind;
         int seed = 0;
         foreach ((VehicleKind kind, float weight, int paints) in Mix)
             for (int paint = 0; paint < paints; paint++)

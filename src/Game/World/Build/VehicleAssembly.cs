@@ -21,11 +21,11 @@ public static class VehicleAssembly
 
     /// <summary>
     /// What the traffic's sensors see: the other vehicles, the player and people, the street's
-    /// furniture and walls. The road is on the default layer too, but it is flat, so the level rays
-    /// pass over it.
+    /// furniture and walls, and the kerbs' sensor lines. The road is on the default layer too, but
+    /// it is flat, so the level rays pass over it.
     /// </summary>
     public const int SensorLayers =
-        1 << CityLayers.Default | 1 << CityLayers.Vehicles | 1 << CityLayers.Player | 1 << CityLayers.Pedestrians |
+        1 << CityLayers.Default | 1 << CityLayers.KerbLines | 1 << CityLayers.Vehicles | 1 << CityLayers.Player | 1 << CityLayers.Pedestrians |
         1 << CityLayers.ParkedVehicles | 1 << CityLayers.StreetClutter | 1 << CityLayers.StreetLamps | 1 << CityLayers.LooseProps |
         1 << CityLayers.Trees | 1 << CityLayers.TrafficSignals | 1 << CityLayers.Benches | 1 << CityLayers.Bollards | 1 << CityLayers.Fences;
 

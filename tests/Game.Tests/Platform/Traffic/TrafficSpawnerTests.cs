@@ -113,6 +113,25 @@ public class TrafficSpawnerTests
     }
 
     [Theory]
+    [InlineData(15f, 0f, true)]
+    [InlineData(40f, 0f, false)]
+    [InlineData(15f, -8f, false)]
+    public void A_spot_with_a_vehicle_close_behind_in_its_lane_is_skipped_so_nothing_appears_just_ahead_of_it(float behind, float aside, bool blocks)
+    {
+        using var s = new SpawnerScene(withPoints: false);
+        s.Spawner.clearBehind = 30f;
+        TrafficSpawnPoint point = s.Point(s.Net.Loop[2], s.Net.Loop[1], "Spawn A");
+        Vector3 spot = point.Transform.Position, back = -point.Transform.Forward, right = point.Transform.Right;
+        s.Stand(spot + new Vector3(0, 0, -40), -Vector3.UnitZ);
+        SceneObject coming = s.Scene.Instantiate(s.Template("Coming", 4.4f), spot + back * behind + right * aside, point.Transform.Rotation);
+        coming.SetActive(true);
+        coming.GetComponent<AIVehicle>()!.vehicleStatus = VehicleStatus.EmptyOff;
+        s.Sim.Step();
+
+        Assert.Equal(!blocks, s.Vehicles().Any(v => v.vehicleStatus == VehicleStatus.AI));
+    }
+
+    [Theory]
     [InlineData(VehicleStatus.Player)]
     [InlineData(VehicleStatus.EmptyOn)]
     [InlineData(VehicleStatus.EmptyOff)]

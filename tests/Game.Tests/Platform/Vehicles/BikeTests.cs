@@ -46,6 +46,22 @@ public class BikeTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Leaning_into_a_turn_its_traffic_sensor_stays_level_so_the_side_rays_do_not_dip_into_the_road()
+    {
+        using var s = new VehicleScene().Flat();
+        BikeControl bike = s.Bike(VehicleHandling.Motorbike, new Vector3(0f, 0f, -1000f));
+        SceneObject sensor = s.Scene.Create("Sensor", bike.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.9f);
+        bike.Driver!.raycastPoint = sensor.Transform;
+        Ride(s, bike, 40f, 0f, 4f);
+        Ride(s, bike, 40f, 0.4f, 3f);
+        Assert.True(MathF.Abs(Deg(LeanControl.Lean(bike.Transform))) > 10f, "the turn should lean the bike");
+        // The rays start a metre either side of the sensor: level, both ends stay at its height.
+        Assert.True(MathF.Abs(sensor.Transform.Right.Y) < 0.02f, $"the sensor rolled: right is {sensor.Transform.Right}");
+        Assert.True(Vector3.Dot(sensor.Transform.Forward, bike.Transform.Forward) > 0.999f);
+    }
+
+    [Fact]
     public void Through_a_slalom_at_40_it_stays_upright_and_on_its_line()
     {
         using var s = new VehicleScene().Flat();

@@ -53,6 +53,23 @@ public class VehicleStatusTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_traffic_driver_off_the_throttle_stands_on_the_brake_rather_than_coasting()
+    {
+        using var s = new VehicleScene().Flat();
+        VehicleControl car = s.Car(VehicleHandling.Saloon, new Vector3(0f, 0f, -1000f), status: VehicleStatus.AI);
+        AIVehicle driver = car.Driver!;
+        driver.Enabled = false;
+        driver.vehicleStatus = VehicleStatus.AI;
+        driver.AIAccel = 40f / 50f;
+        s.Run(10f);
+        Assert.True(car.ForwardSpeed > 10f);
+        // A blocked driver waiting out its time: no throttle, and no brake flag either.
+        driver.AIAccel = 0f;
+        s.Run(3f);
+        Assert.True(car.ForwardSpeed < 0.3f, $"still at {car.ForwardSpeed:F2} m/s");
+    }
+
+    [Fact]
     public void Left_running_it_rolls_to_a_stop()
     {
         using var s = new VehicleScene().Flat();
