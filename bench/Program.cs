@@ -4,7 +4,7 @@ namespace PortCalder.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*Frame*'</c>, or the
-/// scene query comparison with <c>-- --scene-queries</c>, or what the player costs a frame with <c>-- --player-frame</c>, or what the car controllers cost a physics step with <c>-- --car-step</c>, or the progress store's write with <c>-- --save-flush DIR</c>, or what traffic costs the city with <c>-- --traffic 40</c>.
+/// scene query comparison with <c>-- --scene-queries</c>, or what the player costs a frame with <c>-- --player-frame</c>, or what the car controllers cost a physics step with <c>-- --car-step</c>, or the progress store's write with <c>-- --save-flush DIR</c>, or what traffic costs the city with <c>-- --traffic 40</c>, or the whole city frame's tail and allocations with <c>-- --city-frame</c>.
 /// </summary>
 public static class Program
 {
@@ -15,6 +15,7 @@ public static class Program
         else if (args is ["--player-frame"]) PlayerFrameComparison.Run();
         else if (args is ["--car-step"]) CarStepComparison.Run();
         else if (args is ["--save-flush", var folder]) SaveFlushTiming.Run(folder);
+        else if (args is ["--city-frame"]) CityFrameBenchmark.Run();
         else if (args is ["--traffic", var count] && int.TryParse(count, out int vehicles) && vehicles > 0) TrafficFrameComparison.Run(vehicles);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -43,5 +43,11 @@ public class SmallPartsTests
 
         Assert.Equal((50.5, 50.0, 99.0, 100.0), (times.Mean, times.Percentile(0.5), times.Percentile(0.99), times.Percentile(1)));
         Assert.Equal(0, new FrameTimes(0).Percentile(0.5));
+        // The first second's frames are left out of the steady mean: 40 down to 1 averages 20.5.
+        Assert.Equal(20.5, times.SteadyMean);
+        var brief = new FrameTimes(10);
+        brief.Add(3);
+        brief.Add(5);
+        Assert.Equal(4, brief.SteadyMean);
     }
 }

@@ -249,25 +249,40 @@ public sealed partial class Scene
     internal void BeginFrame()
     {
         FlushPending();
-        foreach (SceneSystem s in _systemPass) s.BeginFrame();
+        RunSystems(static (s, _) => s.BeginFrame(), "BeginFrame", 0f);
     }
 
     internal void RunFixedUpdate()
     {
+        FrameProfiler? profiler = Simulation.Profiler;
         int n = _fixedUpdates.Snapshot;
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _fixedUpdates[i];
             if (b is null || !b.SceneLink.Started) continue;
+            FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
             try { b.CallFixedUpdate(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "FixedUpdate", e); }
+            profiler?.Add(b.GetType(), "FixedUpdate", start);
         }
         _fixedUpdates.Sweep();
     }
 
+    /// <summary>One phase of every scene system, in order, each timed when the frame is profiled.</summary>
+    private void RunSystems(Action<SceneSystem, float> phase, string name, float dt)
+    {
+        FrameProfiler? profiler = Simulation.Profiler;
+        foreach (SceneSystem s in _systemPass)
+        {
+            FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
+            phase(s, dt);
+            profiler?.Add(s.GetType(), name, start);
+        }
+    }
+
     internal void RunPhysicsSystems(float dt)
     {
-        foreach (SceneSystem s in _systemPass) s.PhysicsStep(dt);
+        RunSystems(static (s, dt) => s.PhysicsStep(dt), "PhysicsStep", dt);
         Sequences.RunPhysicsPass(Simulation.Time.PhysicsStepCount);
         FlushPending();
     }
@@ -289,17 +304,20 @@ public sealed partial class Scene
 
     internal void RunUpdate()
     {
+        FrameProfiler? profiler = Simulation.Profiler;
         int n = _updates.Snapshot;
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _updates[i];
             if (b is null || !b.SceneLink.Started) continue;
+            FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
             try { b.CallUpdate(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "Update", e); }
+            profiler?.Add(b.GetType(), "Update", start);
         }
         _updates.Sweep();
         FlushPending();
-        foreach (SceneSystem s in _systemPass) s.AfterUpdate();
+        RunSystems(static (s, _) => s.AfterUpdate(), "AfterUpdate", 0f);
     }
 
     internal void RunSequencesAndDelayedCalls()
@@ -311,17 +329,20 @@ public sealed partial class Scene
 
     internal void RunLateUpdate()
     {
+        FrameProfiler? profiler = Simulation.Profiler;
         int n = _lateUpdates.Snapshot;
         for (int i = 0; i < n; i++)
         {
             Behaviour? b = _lateUpdates[i];
             if (b is null || !b.SceneLink.Started) continue;
+            FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
             try { b.CallLateUpdate(); }
             catch (Exception e) { Simulation.ReportComponentError(b, "LateUpdate", e); }
+            profiler?.Add(b.GetType(), "LateUpdate", start);
         }
         _lateUpdates.Sweep();
         FlushPending();
-        foreach (SceneSystem s in _systemPass) s.AfterLateUpdate();
+        RunSystems(static (s, _) => s.AfterLateUpdate(), "AfterLateUpdate", 0f);
     }
 
     internal void RunOverlay()
@@ -363,7 +384,7 @@ public sealed partial class Scene
             }
         }
         _destroyQueue.Clear();
-        foreach (SceneSystem s in _systemPass) s.EndFrame();
+        RunSystems(static (s, _) => s.EndFrame(), "EndFrame", 0f);
     }
 
     // ---------------------------------------------------------------- lifecycle

@@ -55,6 +55,12 @@ public sealed partial class Simulation : IDisposable
     /// <summary>Wall-clock milliseconds the last frame spent in its physics steps (FixedUpdate, the solver, contact and trigger events), for the debug view.</summary>
     public double PhysicsMilliseconds { get; private set; }
 
+    /// <summary>Bytes the last frame's physics steps allocated on the simulating thread, for the allocation budget's checks.</summary>
+    public long PhysicsAllocatedBytes { get; private set; }
+
+    /// <summary>Times each system's share of every frame while set; null (the default) costs next to nothing.</summary>
+    public FrameProfiler? Profiler { get; set; }
+
     /// <summary>An empty scene, made active; the previous one is unloaded.</summary>
     public Scene NewScene(string name)
     {
@@ -78,10 +84,12 @@ public sealed partial class Simulation : IDisposable
         InFrame = true;
         try
         {
+            FrameProfiler? profiler = Profiler;
+            profiler?.BeginFrame();
             int steps = Time.BeginFrame(deltaTime);
             Input.BeginFrame();
             ForEachScene(static s => s.BeginFrame());
-            long physicsStart = Stopwatch.GetTimestamp();
+            long physicsStart = Stopwatch.GetTimestamp(), physicsBytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < steps; i++)
             {
                 Time.BeginPhysicsStep();
@@ -96,16 +104,34 @@ public sealed partial class Simulation : IDisposable
                 }
             }
             PhysicsMilliseconds = Stopwatch.GetElapsedTime(physicsStart).TotalMilliseconds;
+            PhysicsAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - physicsBytes;
+            FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
             ForEachScene(static s => s.RunStart());
+            profiler?.Add(typeof(Behaviour), "Start", start);
             ForEachScene(static s => s.RunUpdate());
+            start = profiler is null ? default : FrameProfiler.Now();
             if (Time.TimeScale > 0f) ForEachScene(static s => s.RunSequencesAndDelayedCalls());
+            profiler?.Add(typeof(Sequence), "Run", start);
             ForEachScene(static s => s.RunLateUpdate());
+            start = profiler is null ? default : FrameProfiler.Now();
             ForEachScene(static s => s.RunOverlay());
+            profiler?.Add(typeof(Overlay), "Draw", start);
+            start = profiler is null ? default : FrameProfiler.Now();
             _audio?.EndFrame(Time.UnscaledDeltaTime);
+            profiler?.Add(typeof(AudioMixer), "EndFrame", start);
+            start = profiler is null ? default : FrameProfiler.Now();
             Presenter?.Present(this);
+            profiler?.Add(typeof(IFramePresenter), "Present", start);
+            start = profiler is null ? default : FrameProfiler.Now();
             ForEachScene(static s => s.RunEndOfFrame());
+            profiler?.Add(typeof(Scene), "EndOfFrame", start);
+            start = profiler is null ? default : FrameProfiler.Now();
             Settings.SaveInBackground();
+            profiler?.Add(typeof(SettingsStore), "SaveInBackground", start);
+            start = profiler is null ? default : FrameProfiler.Now();
             Log.Flush();
+            profiler?.Add(typeof(Log), "Flush", start);
+            profiler?.EndFrame();
         }
         finally
         {

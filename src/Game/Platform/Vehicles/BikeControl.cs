@@ -48,8 +48,9 @@ public sealed class BikeControl : WheeledVehicle
     {
         Rigidbody body = Body!;
         _steer = 0f;
-        foreach (Wheel w in Wheels)
-            if (w.Mount.Steered) _steer = w.SteerAngle;
+        // Indexed: a foreach through the interface would allocate an enumerator every step.
+        for (int i = 0; i < Wheels.Count; i++)
+            if (Wheels[i].Mount.Steered) _steer = Wheels[i].SteerAngle;
         float target = LeanControl.Target(ForwardSpeed, body.AngularVelocity.Y);
         body.AddTorque(LeanControl.Torque(Transform, body.AngularVelocity, target, handling.Inertia.Z, dt));
     }

@@ -13,12 +13,18 @@ public sealed class VehicleLights
         if (_head != engineRunning)
         {
             _head = engineRunning;
-            foreach (SceneObject o in headlights) o.SetActive(engineRunning);
+            Switch(headlights, engineRunning);
         }
         if (_brake != braking)
         {
             _brake = braking;
-            foreach (SceneObject o in brakeLights) o.SetActive(braking);
+            Switch(brakeLights, braking);
         }
+    }
+
+    // Indexed: a foreach through the interface would allocate an enumerator at every brake.
+    private static void Switch(IReadOnlyList<SceneObject> lamps, bool on)
+    {
+        for (int i = 0; i < lamps.Count; i++) lamps[i].SetActive(on);
     }
 }

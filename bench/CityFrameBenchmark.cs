@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using PortCalder.Engine;
+using PortCalder.Game;
+using PortCalder.Game.Platform.Traffic;
+
+namespace PortCalder.Bench;
+
+/// <summary>
+/// The whole headless city frame as a player meets it: traffic filled, the player running a fixed
+/// route by scripted keys, a minute of 60 Hz frames after a first second left out. It reports the
+/// median, 99th percentile and worst frame, the bytes allocated per frame and per physics step,
+/// the collections, and, from a second run of the same script with the frame profiler on, the
+/// systems that cost most in the worst frames. Run with <c>dotnet run -c Release --project bench -- --city-frame</c>.
+/// </summary>
+public static class CityFrameBenchmark
+{
+    private const float Frame = 1f / 60f;
+    private const int WarmupFrames = 60;
+    private const int Frames = 3600;
+    private const int WorstShown = 10;
+
+    public static void Run()
+    {
+        Console.WriteLine($"The city: traffic filled, the player running a fixed route; {Frames} frames of {Frame * 1000:F1} ms after {WarmupFrames} left out.");
+        Figures(Play(profiled: true, out List<(int Frame, double Ms, List<(string, double, long)> Systems)> worst));
+        Console.WriteLine("What allocated, over the whole run: " +
+                          string.Join(", ", Allocators.Where(a => a.Value > 0).OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value} B")));
+        Console.WriteLine($"The {WorstShown} worst frames of the profiled run, each with its three costliest systems:");
+        foreach ((int frame, double ms, List<(string Label, double Ms, long Bytes)> systems) in worst)
+            Console.WriteLine($"  frame {frame}: {ms:F2} ms; " + string.Join(", ", systems.Take(3).Select(s => $"{s.Label} {s.Ms:F2} ms")));
+    }
+
+    private static readonly Dictionary<string, long> Allocators = new();
+
+    private sealed record Recording(List<double> Ms, List<long> FrameBytes, List<long> PhysicsBytes, int Gen0, int Gen1, int Gen2);
+
+    private static Recording Play(bool profiled, out List<(int, double, List<(string, double, long)>)> worst)
+    {
+        using var sim = new Simulation();
+        GameScenes.Register(sim.Scenes);
+        sim.LoadScene(GameScenes.DefaultScene);
+        TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
+        // The traffic fills in over the first seconds; the route starts with it full.
+        for (int i = 0; i < 1200 && manager.vehicleCount < manager.maxVehicles; i++) sim.Step(Frame);
+        if (profiled) sim.Profiler = new FrameProfiler();
+        var ms = new List<double>(Frames);
+        var frameBytes = new List<long>(Frames);
+        var physicsBytes = new List<long>(Frames);
+        var kept = new List<(int, double, List<(string, double, long)>)>();
+        (int gen0, int gen1, int gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        for (int frame = 0; frame < WarmupFrames + Frames; frame++)
+        {
+            Script(sim.Input, frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            sim.Step(Frame);
+            double took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (frame < WarmupFrames) continue;
+            ms.Add(took);
+            frameBytes.Add(allocated);
+            physicsBytes.Add(sim.PhysicsAllocatedBytes);
+            if (sim.Profiler is not { } profiler) continue;
+            Keep(kept, frame - WarmupFrames, took, profiler);
+            foreach ((string label, _, long b) in profiler.LastFrame) Allocators[label] = Allocators.GetValueOrDefault(label) + b;
+        }
+        worst = kept;
+        return new Recording(ms, frameBytes, physicsBytes, GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+    }
+
+    /// <summary>Runs and turns along a fixed route: the same keys on the same frames every run.</summary>
+    private static void Script(Input input, int frame)
+    {
+        if (frame == 0)
+        {
+            input.Hold(Key.LeftShift);
+            input.SetAxis(InputNames.Vertical, 1f);
+        }
+        int second = frame / 60;
+        input.SetAxis(InputNames.Horizontal, second % 12 < 2 ? 1f : second % 12 is >= 6 and < 7 ? -1f : 0f);
+        input.SetAxis(InputNames.Vertical, second % 20 < 17 ? 1f : 0f);
+    }
+
+    private static void Keep(List<(int Frame, double Ms, List<(string, double, long)> Systems)> kept, int frame, double ms, FrameProfiler profiler)
+    {
+        if (kept.Count == WorstShown && ms <= kept[^1].Ms) return;
+        List<(string, double, long)> systems = profiler.LastFrame.OrderByDescending(s => s.Milliseconds).Take(3).ToList();
+        kept.Add((frame, ms, systems));
+        kept.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+        if (kept.Count > WorstShown) kept.RemoveAt(kept.Count - 1);
+    }
+
+    private static void Figures(Recording run)
+    {
+        List<double> sorted = run.Ms.Order().ToList();
+        double median = sorted[sorted.Count / 2], p99 = sorted[(int)(sorted.Count * 0.99)], worstMs = sorted[^1];
+        long steadyBytes = run.FrameBytes.Order().ElementAt(run.FrameBytes.Count / 2);
+        Console.WriteLine($"Frame: median {median:F3} ms, 99th percentile {p99:F3} ms ({p99 / median:F1}x the median), worst {worstMs:F2} ms, mean {run.Ms.Average():F3} ms.");
+        Console.WriteLine($"Allocated per frame: median {steadyBytes} B, mean {run.FrameBytes.Average():F0} B, frames allocating anything {run.FrameBytes.Count(b => b > 0)} of {run.FrameBytes.Count}; " +
+                          $"per frame's physics steps: mean {run.PhysicsBytes.Average():F0} B, most {run.PhysicsBytes.Max()} B.");
+        Console.WriteLine($"Collections during the run: gen0 {run.Gen0}, gen1 {run.Gen1}, gen2 {run.Gen2}.");
+    }
+}
