@@ -21,7 +21,9 @@ public static class CityFrameBenchmark
 
     public static void Run()
     {
-        Console.WriteLine($"The city: traffic filled, the player running a fixed route; {Frames} frames of {Frame * 1000:F1} ms after {WarmupFrames} left out.");
+        // The game starts with the runtime's tier-up delay off (its launch profile); say which way this run went.
+        string delay = Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "the runtime's default";
+        Console.WriteLine($"The city: traffic filled, the player running a fixed route; {Frames} frames of {Frame * 1000:F1} ms after {WarmupFrames} left out; tier-up delay {delay}.");
         Figures(Play(profiled: true, out List<(int Frame, double Ms, List<(string, double, long)> Systems)> worst));
         Console.WriteLine("What allocated, over the whole run: " +
                           string.Join(", ", Allocators.Where(a => a.Value > 0).OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value} B")));
@@ -36,9 +38,11 @@ public static class CityFrameBenchmark
 
     private static Recording Play(bool profiled, out List<(int, double, List<(string, double, long)>)> worst)
     {
+        long loading = Stopwatch.GetTimestamp();
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
         sim.LoadScene(GameScenes.DefaultScene);
+        Console.WriteLine($"The city was built in {Stopwatch.GetElapsedTime(loading).TotalMilliseconds:F0} ms.");
         TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
         // The traffic fills in over the first seconds; the route starts with it full.
         for (int i = 0; i < 1200 && manager.vehicleCount < manager.maxVehicles; i++) sim.Step(Frame);
