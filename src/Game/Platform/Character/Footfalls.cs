@@ -27,12 +27,17 @@ public sealed class Footfalls : Behaviour
     private Flight _flight;
     private float _phase;
     private int _take;
+    private IReadOnlyList<AudioClip>[] _steps = [];
+    private AudioClip? _jump, _land;
 
     protected override void Start()
     {
         _motor = GetComponent<ThirdPersonCharacter>();
         _body = GetComponent<Rigidbody>();
         _source = GetComponent<AudioSource>();
+        // Made now, while the scene loads: made on the first step onto grass, they would stall that frame.
+        _steps = Enum.GetValues<FootstepSurface>().Select(Footsteps.For).ToArray();
+        (_jump, _land) = (BodySounds.Jump, BodySounds.Land);
     }
 
     protected override void Update()
@@ -42,11 +47,11 @@ public sealed class Footfalls : Behaviour
         Vector3 v = _body.Velocity;
         (bool tookOff, bool landed) = _flight.Step(grounded);
         // Stepping off a kerb lands without a jump.
-        if (tookOff && v.Y > JumpSpeed) _source.PlayOneShot(BodySounds.Jump);
+        if (tookOff && v.Y > JumpSpeed) _source.PlayOneShot(_jump);
         if (landed)
         {
             _phase = 0f;
-            _source.PlayOneShot(BodySounds.Land);
+            _source.PlayOneShot(_land);
         }
         float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
         if (!grounded || speed < StepSpeed) return;
@@ -55,7 +60,7 @@ public sealed class Footfalls : Behaviour
         _phase += Gait.Cadence(speed) * 2f * Time.DeltaTime;
         if (_phase < 1f) return;
         _phase -= 1f;
-        IReadOnlyList<AudioClip> takes = Footsteps.For(SurfaceUnderfoot());
+        IReadOnlyList<AudioClip> takes = _steps[(int)SurfaceUnderfoot()];
         _take = (_take + 1 + Random.Range(0, takes.Count - 1)) % takes.Count;
         _source.PlayOneShot(takes[_take], StepVolume);
     }
