@@ -20,8 +20,8 @@ internal static class PhysicsStepBytes
 
     internal sealed class Counter
     {
-        public long Bytes { get; set; }
-        public int Steps { get; set; }
+        public long Bytes { get; internal set; }
+        public int Steps { get; internal set; }
         internal long StartedAt;
     }
 

@@ -34,7 +34,7 @@ public sealed class Collision
     /// </summary>
     public Vector3 OtherVelocity { get; private set; }
 
-    /// <summary>The contact points as the contact began; empty on exit. Reused with the report, like it valid during the call only.</summary>
+    /// <summary>The contact points as the contact began; empty on exit. Reused with the report, so valid during the call only.</summary>
     public IReadOnlyList<ContactPoint> Contacts { get; }
     public int ContactCount => _contacts.Count;
     public ContactPoint GetContact(int index) => _contacts[index];
