@@ -14,6 +14,7 @@ public static class Program
         if (args is ["--scene-queries"]) SceneQueryComparison.Run();
         else if (args is ["--player-frame"]) PlayerFrameComparison.Run();
         else if (args is ["--car-step"]) CarStepComparison.Run();
+        else if (args is ["--physics-step"]) PhysicsStepBenchmark.Run();
         else if (args is ["--save-flush", var folder]) SaveFlushTiming.Run(folder);
         else if (args is ["--city-frame"]) CityFrameBenchmark.Run();
         else if (args is ["--traffic", var count] && int.TryParse(count, out int vehicles) && vehicles > 0) TrafficFrameComparison.Run(vehicles);

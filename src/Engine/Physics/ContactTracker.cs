@@ -8,7 +8,8 @@ namespace PortCalder.Engine;
 /// <summary>
 /// Turns the solver's contacts, one per pair of shapes, into one enter and one exit per pair of
 /// colliders: a body sliding over a mesh changes triangles without leaving the ground.
-/// The solver's begin and end calls arrive during its step; the events wait in the world's queue.
+/// The solver's begin and end calls arrive during its step; the events wait in the world's queue,
+/// their reports taken from a pool that is free again once the queue has gone out.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -20,6 +21,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private readonly Dictionary<ArbiterKey, long> _arbiters = new();
     private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly CollisionPool _reports = new();
 
     public void Begin(Arbiter arbiter)
     {
@@ -56,21 +58,22 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
+    /// <summary>The world's queue of events went out or was dropped: their reports are free for the next contacts.</summary>
+    public void ReleaseReports() => _reports.ReleaseAll();
+
     public void Clear()
     {
         _arbiters.Clear();
         _pairs.Clear();
+        _reports.ReleaseAll();
     }
 
-    private static (Collision For1, Collision For2) Describe(Arbiter arbiter, Collider c1, Collider c2)
+    private (Collision For1, Collision For2) Describe(Arbiter arbiter, Collider c1, Collider c2)
     {
         ref ContactData data = ref arbiter.Handle.Data;
         RigidBody b1 = arbiter.Body1, b2 = arbiter.Body2;
-        int count = BitOperations.PopCount(data.UsageMask & ContactData.MaskContactAll);
-        var points1 = new ContactPoint[count];
-        var points2 = new ContactPoint[count];
+        Collision for1 = _reports.Rent(), for2 = _reports.Rent();
         JVector v1 = b1.Velocity, v2 = b2.Velocity;
-        int n = 0;
         for (int i = 0; i < 4; i++)
         {
             if ((data.UsageMask & (1u << i)) == 0) continue;
@@ -80,26 +83,28 @@ internal sealed class ContactTracker(PhysicsWorld world)
             float separation = JVector.Dot(p2 - p1, normal);
             Vector3 point = ((p1 + p2) * 0.5f).UnsafeAs<Vector3>();
             // The solver's normal points from the first body to the second: the first is pushed against it.
-            points1[n] = new ContactPoint(point, (-normal).UnsafeAs<Vector3>(), separation);
-            points2[n] = new ContactPoint(point, normal.UnsafeAs<Vector3>(), separation);
-            if (n == 0)
+            for1.AddContact(new ContactPoint(point, (-normal).UnsafeAs<Vector3>(), separation));
+            for2.AddContact(new ContactPoint(point, normal.UnsafeAs<Vector3>(), separation));
+            if (for1.ContactCount == 1)
             {
                 v1 = b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1);
                 v2 = b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2);
             }
-            n++;
         }
-        return (new Collision(c2, c2.AttachedRigidbody, (v2 - v1).UnsafeAs<Vector3>(), OwnVelocity(b2), points1),
-                new Collision(c1, c1.AttachedRigidbody, (v1 - v2).UnsafeAs<Vector3>(), OwnVelocity(b1), points2));
+        for1.Describe(c2, (v2 - v1).UnsafeAs<Vector3>(), OwnVelocity(b2));
+        for2.Describe(c1, (v1 - v2).UnsafeAs<Vector3>(), OwnVelocity(b1));
+        return (for1, for2);
     }
 
     private static Vector3 OwnVelocity(RigidBody b) => b.MotionType == MotionType.Static ? Vector3.Zero : b.Velocity.UnsafeAs<Vector3>();
 
-    private static Collision Parting(Collider self, Collider other)
+    private Collision Parting(Collider self, Collider other)
     {
         Vector3 mine = self.PhysicsLink.Body is { } sb ? OwnVelocity(sb.Jitter) : Vector3.Zero;
         Vector3 theirs = other.PhysicsLink.Body is { } ob ? OwnVelocity(ob.Jitter) : Vector3.Zero;
-        return new Collision(other, other.AttachedRigidbody, theirs - mine, theirs, []);
+        Collision report = _reports.Rent();
+        report.Describe(other, theirs - mine, theirs);
+        return report;
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int i)

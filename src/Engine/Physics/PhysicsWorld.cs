@@ -425,6 +425,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         finally
         {
             _events.Clear();
+            // Before the deferred leaves, which may queue exits with reports of their own.
+            _contacts.ReleaseReports();
             _delivering = false;
             ApplyDeferred();
         }

@@ -60,17 +60,17 @@ public class ContactTests
 
         Assert.Equal(["log.Hit(Ground)", "log.Part(Ground)"], ballLog.Lines);
         Assert.Equal(["log.Hit(Ball)", "log.Part(Ball)"], groundLog.Lines);
-        Collision onBall = ballLog.Collisions[0];
+        EventLog.Hit onBall = ballLog.Collisions[0];
         Assert.Null(onBall.Rigidbody);
         Assert.Equal(Vector3.Zero, onBall.OtherVelocity);
         Assert.True(onBall.RelativeVelocity.Y > 5f, $"the ground comes up at the falling ball: {onBall.RelativeVelocity}");
         Assert.NotEmpty(onBall.Contacts);
-        Assert.InRange(onBall.GetContact(0).Point.Y, -0.1f, 0.1f);
-        Assert.True(onBall.GetContact(0).Normal.Y > 0.9f, "the ball is pushed up");
-        Collision onGround = groundLog.Collisions[0];
+        Assert.InRange(onBall.Contacts[0].Point.Y, -0.1f, 0.1f);
+        Assert.True(onBall.Contacts[0].Normal.Y > 0.9f, "the ball is pushed up");
+        EventLog.Hit onGround = groundLog.Collisions[0];
         Assert.Same(ball, onGround.Rigidbody);
         Assert.True(onGround.OtherVelocity.Y < -5f);
-        Assert.True(onGround.GetContact(0).Normal.Y < -0.9f, "the ground is pushed down");
+        Assert.True(onGround.Contacts[0].Normal.Y < -0.9f, "the ground is pushed down");
     }
 
     [Fact]

@@ -1,11 +1,15 @@
+using System.Numerics;
 
 namespace PortCalder.Engine.Tests.Physics;
 
 /// <summary>Writes every trigger and contact call it gets as "Label.Hook(other)".</summary>
 public class EventLog : Behaviour
 {
+    /// <summary>A contact report as it was during its call; the engine reuses the report itself.</summary>
+    public sealed record Hit(Collider Collider, Rigidbody? Rigidbody, Vector3 RelativeVelocity, Vector3 OtherVelocity, ContactPoint[] Contacts);
+
     public List<string> Lines = new();
-    public List<Collision> Collisions = new();
+    public List<Hit> Collisions = new();
     public string Label = "log";
     /// <summary>Runs inside the handler, to test changes made from a callback.</summary>
     public Action<Collider>? OnEnter;
@@ -22,7 +26,7 @@ public class EventLog : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         Note("Hit", collision.Collider.Name);
-        Collisions.Add(collision);
+        Collisions.Add(new Hit(collision.Collider, collision.Rigidbody, collision.RelativeVelocity, collision.OtherVelocity, collision.Contacts.ToArray()));
     }
 
     protected override void OnCollisionExit(Collision collision) => Note("Part", collision.Collider.Name);

@@ -95,4 +95,89 @@ public class PhysicsAllocationTests
         Assert.True(total > 2000, $"{total} hits");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 2,000 queries");
     }
+
+    /// <summary>Hears contacts as a game behaviour would, reading the points without keeping the report.</summary>
+    private sealed class ContactReceiver : Behaviour
+    {
+        public int Entered, Exited, PointsOnExit;
+        public float LastNormalY, LastImpact;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Entered++;
+            LastImpact = collision.RelativeVelocity.Length();
+            for (int i = 0; i < collision.ContactCount; i++) LastNormalY = collision.GetContact(i).Normal.Y;
+        }
+
+        protected override void OnCollisionExit(Collision collision)
+        {
+            Exited++;
+            PointsOnExit += collision.ContactCount;
+        }
+    }
+
+    /// <summary>
+    /// One cycle of contact life: a crate lifted and dropped to land and fall asleep, a sliding box
+    /// pushed awake one way and back, a stack standing by.
+    /// </summary>
+    private sealed class ContactCycle : Behaviour
+    {
+        public const int Steps = 300;
+        public Rigidbody Dropped = null!, Slider = null!;
+        public bool DroppedSlept, DroppedWoke, SliderSlept, SliderWoke;
+        private int _step;
+
+        protected override void FixedUpdate()
+        {
+            int at = _step++ % Steps;
+            if (at == 0)
+            {
+                DroppedWoke |= Dropped.IsSleeping;
+                Dropped.Transform.Position = new Vector3(4, 2, 0);
+                Dropped.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+            }
+            if (at is 0 or Steps / 2)
+            {
+                SliderSlept |= Slider.IsSleeping;
+                Slider.Velocity = new Vector3(at == 0 ? 4 : -4, 0, 0);
+            }
+            if (at == 1) SliderWoke |= !Slider.IsSleeping;
+            if (at == Steps - 1) DroppedSlept |= Dropped.IsSleeping;
+        }
+    }
+
+    [Fact]
+    public void Contacts_beginning_and_ending_with_bodies_sleeping_and_waking_allocate_nothing()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("contacts");
+        scene.Physics.MultiThreaded = false;
+        var ground = PhysicsScene.Ground(scene).SceneObject.AddComponent<ContactReceiver>();
+        for (int i = 0; i < 3; i++) PhysicsScene.Box(scene, "stacked" + i, new Vector3(-6, 0.5f + i, 0));
+        Rigidbody dropped = PhysicsScene.Box(scene, "dropped", new Vector3(4, 0.5f, 0));
+        var receiver = dropped.SceneObject.AddComponent<ContactReceiver>();
+        var cycle = scene.Create("cycle").AddComponent<ContactCycle>();
+        cycle.Dropped = dropped;
+        cycle.Slider = PhysicsScene.Box(scene, "slider", new Vector3(0, 0.5f, -6));
+        sim.RunFor(3f);
+
+        void Cycle()
+        {
+            for (int i = 0; i < ContactCycle.Steps; i++) sim.Step(Time.FixedStep);
+        }
+
+        Cycle();
+        Cycle(); // warm up: pools and lists grow to the most a cycle brings
+        int entered = receiver.Entered, exited = receiver.Exited, heard = ground.Entered;
+        cycle.DroppedSlept = cycle.DroppedWoke = cycle.SliderSlept = cycle.SliderWoke = false;
+        long allocated = SteadyAllocation.Bytes(Cycle);
+
+        Assert.True(receiver.Entered > entered && receiver.Exited > exited, "the dropped crate left the ground and landed again");
+        // A reused report must not carry the points of the contact it last described.
+        Assert.Equal(0, receiver.PointsOnExit + ground.PointsOnExit);
+        Assert.True(ground.Entered > heard && ground.LastNormalY < -0.9f, "the ground heard it, pushed down");
+        Assert.True(cycle.DroppedSlept && cycle.DroppedWoke, "the dropped crate fell asleep and was woken");
+        Assert.True(cycle.SliderSlept && cycle.SliderWoke, "the slider came to rest and a push woke it");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over {ContactCycle.Steps} physics steps");
+    }
 }
