@@ -15,11 +15,11 @@ namespace PortCalder.Bench;
 public static class PhysicsRaycastBenchmark
 {
     private const int WarmupRounds = 3;
-    private const int Rounds = 31;
+    private const int Rounds = 101;
     /// <summary>Both sides run this long before any timing, so the compiler's later tiers are in place.</summary>
     private const double WarmupMilliseconds = 300;
     /// <summary>Each side of a round repeats its rays for about this long, so a timer tick or a stray interrupt is a small share.</summary>
-    private const double MeasureMilliseconds = 10;
+    private const double MeasureMilliseconds = 3;
     private const int CityRays = 1_000;
     private const float CityRayLength = 100f;
     private const int Cars = 40;

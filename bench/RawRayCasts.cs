@@ -33,7 +33,7 @@ internal sealed class RawRayCasts
         _tree = world.Tree;
         _flags = new ulong[_tree.Nodes.Length];
         foreach (IDynamicTreeProxy proxy in _tree.Proxies)
-            if (ColliderShape.Owner(proxy) is { } c) _flags[proxy.NodePtr] = (1ul << c.SceneObject.Layer) | (c.IsTrigger ? TriggerFlag : 0);
+            if (ShapeTag.Owner(proxy) is { } c) _flags[proxy.NodePtr] = (1ul << c.SceneObject.Layer) | (c.IsTrigger ? TriggerFlag : 0);
         _pre = Accepts;
         _sweepPre = Accepts;
     }

@@ -59,7 +59,7 @@ internal sealed class NearestPair(string name, PhysicsWorld physics, RawRayCasts
         CastRay r = Rays[i];
         if (Physics.Raycast(r.Origin, r.Direction, out RaycastHit hit, r.Length, mask, triggers, r.Ignore)) ours.Add((hit.Collider, hit.Distance));
         if (Jitter.Raycast(r.Origin, r.Cast, r.Length, mask, triggers == TriggerQuery.Include, r.RawIgnore, out IDynamicTreeProxy? proxy, out float d))
-            raw.Add((ColliderShape.Owner(proxy!), d));
+            raw.Add((ShapeTag.Owner(proxy!), d));
     }
 }
 
@@ -92,7 +92,7 @@ internal sealed class AllHitsPair(string name, PhysicsWorld physics, RawRayCasts
         int n = Physics.RaycastNonAlloc(r.Origin, r.Direction, _ours, r.Length, mask);
         for (int k = 0; k < n; k++) ours.Add((_ours[k].Collider, _ours[k].Distance));
         n = Jitter.RaycastAll(r.Origin, r.Cast, r.Length, mask, _raw);
-        for (int k = 0; k < n; k++) raw.Add((ColliderShape.Owner(_raw[k].Proxy), _raw[k].Distance));
+        for (int k = 0; k < n; k++) raw.Add((ShapeTag.Owner(_raw[k].Proxy), _raw[k].Distance));
     }
 }
 
@@ -121,6 +121,6 @@ internal sealed class SpherePair(string name, PhysicsWorld physics, RawRayCasts 
         CastRay r = Rays[i];
         if (Physics.SphereCast(r.Origin, radius, r.Direction, out RaycastHit hit, r.Length, mask)) ours.Add((hit.Collider, hit.Distance));
         if (Jitter.SphereCast(r.Origin, radius, r.Cast, r.Length, mask, out IDynamicTreeProxy? proxy, out float d))
-            raw.Add((ColliderShape.Owner(proxy!), d));
+            raw.Add((ShapeTag.Owner(proxy!), d));
     }
 }
