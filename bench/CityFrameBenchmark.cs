@@ -101,7 +101,7 @@ public static class CityFrameBenchmark
         long steadyBytes = run.FrameBytes.Order().ElementAt(run.FrameBytes.Count / 2);
         Console.WriteLine($"Frame: median {median:F3} ms, 99th percentile {p99:F3} ms ({p99 / median:F1}x the median), worst {worstMs:F2} ms, mean {run.Ms.Average():F3} ms.");
         Console.WriteLine($"Allocated per frame: median {steadyBytes} B, mean {run.FrameBytes.Average():F0} B, frames allocating anything {run.FrameBytes.Count(b => b > 0)} of {run.FrameBytes.Count}; " +
-                          $"per frame's physics steps: mean {run.PhysicsBytes.Average():F0} B, most {run.PhysicsBytes.Max()} B.");
+                          $"per frame's physics steps: mean {run.PhysicsBytes.Average():F0} B, most {run.PhysicsBytes.Max()} B (frame {run.PhysicsBytes.IndexOf(run.PhysicsBytes.Max())}).");
         Console.WriteLine($"Collections during the run: gen0 {run.Gen0}, gen1 {run.Gen1}, gen2 {run.Gen2}.");
     }
 }

@@ -14,10 +14,13 @@ internal static class PhysicsCity
     public const float HalfSize = 200f;
     public const float OpenHalfSize = 70f;
 
-    public static IEnumerable<(Vector3 Position, Vector3 Size)> Boxes()
+    public static IEnumerable<(Vector3 Position, Vector3 Size)> Boxes() => Boxes(StaticBoxes);
+
+    /// <summary>The city with another number of boxes over the same ground, for a denser or sparser one.</summary>
+    public static IEnumerable<(Vector3 Position, Vector3 Size)> Boxes(int count)
     {
         var random = new EngineRandom(1234);
-        for (int placed = 0; placed < StaticBoxes;)
+        for (int placed = 0; placed < count;)
         {
             var size = new Vector3(random.Range(2f, 10f), random.Range(2f, 10f), random.Range(2f, 10f));
             var position = new Vector3(random.Range(-HalfSize, HalfSize), size.Y / 2f, random.Range(-HalfSize, HalfSize));
@@ -28,7 +31,10 @@ internal static class PhysicsCity
     }
 
     /// <summary>The city as engine colliders, in a scene of its own.</summary>
-    public static (Simulation Sim, Scene Scene) Build()
+    public static (Simulation Sim, Scene Scene) Build() => Build(StaticBoxes);
+
+    /// <summary>The city as engine colliders with <paramref name="boxes"/> boxes on the same ground.</summary>
+    public static (Simulation Sim, Scene Scene) Build(int boxes)
     {
         var sim = new Simulation();
         Scene scene = sim.NewScene("bench-city");
@@ -36,7 +42,7 @@ internal static class PhysicsCity
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2 * HalfSize + 20, 1, 2 * HalfSize + 20);
         int n = 0;
-        foreach ((Vector3 position, Vector3 size) in Boxes())
+        foreach ((Vector3 position, Vector3 size) in Boxes(boxes))
         {
             SceneObject o = scene.Create("Building " + n++);
             o.Transform.Position = position;

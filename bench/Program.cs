@@ -17,6 +17,7 @@ public static class Program
         else if (args is ["--physics-step"]) PhysicsStepBenchmark.Run();
         else if (args is ["--save-flush", var folder]) SaveFlushTiming.Run(folder);
         else if (args is ["--city-frame"]) CityFrameBenchmark.Run();
+        else if (args is ["--raycasts"]) PhysicsRaycastBenchmark.Run();
         else if (args is ["--traffic", var count] && int.TryParse(count, out int vehicles) && vehicles > 0) TrafficFrameComparison.Run(vehicles);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -70,7 +70,10 @@ public sealed class SceneObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentException($"'{_name}' was given layer {value}; layers are 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            foreach (Component c in _components)
+                if (c is Collider collider) collider.LayerChanged();
         }
     }
 

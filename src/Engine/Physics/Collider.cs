@@ -104,6 +104,12 @@ public abstract class Collider : Behaviour
         Scene.Physics.Register(this);
     }
 
+    /// <summary>Its object moved to another layer: the shapes carry the layer for the filters that test them.</summary>
+    internal void LayerChanged()
+    {
+        foreach (RigidBodyShape s in PhysicsLink.Shapes) ShapeTag.Of(s).Layer = SceneObject.Layer;
+    }
+
     /// <summary>Adds this collider's shapes, placed by a matrix from collider-local to body coordinates (scale included).</summary>
     internal abstract void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into);
 

@@ -6,23 +6,17 @@ namespace PortCalder.Engine;
 // A collider's primitive sitting exactly at its body's origin needs no placement wrapper, which
 // saves the solver a call on every support query. These are those primitives, owned.
 
-internal sealed class ColliderBox(Collider collider, JVector size) : BoxShape(size), IColliderShape
+internal sealed class ColliderBox(Collider collider, JVector size) : BoxShape(size)
 {
-    public Collider Collider { get; } = collider;
-    public bool IsTrigger { get; } = collider.IsTrigger;
-    public SceneObject SceneObject { get; } = collider.SceneObject;
+    public ShapeTag Tag = new(collider);
 }
 
-internal sealed class ColliderSphere(Collider collider, float radius) : SphereShape(radius), IColliderShape
+internal sealed class ColliderSphere(Collider collider, float radius) : SphereShape(radius)
 {
-    public Collider Collider { get; } = collider;
-    public bool IsTrigger { get; } = collider.IsTrigger;
-    public SceneObject SceneObject { get; } = collider.SceneObject;
+    public ShapeTag Tag = new(collider);
 }
 
-internal sealed class ColliderCapsule(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+internal sealed class ColliderCapsule(Collider collider, float radius, float length) : CapsuleShape(radius, length)
 {
-    public Collider Collider { get; } = collider;
-    public bool IsTrigger { get; } = collider.IsTrigger;
-    public SceneObject SceneObject { get; } = collider.SceneObject;
+    public ShapeTag Tag = new(collider);
 }

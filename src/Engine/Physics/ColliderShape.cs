@@ -6,23 +6,19 @@ using Jitter2.LinearMath;
 namespace PortCalder.Engine;
 
 /// <summary>A box, sphere or capsule of a collider, placed (moved, turned, scaled) in its body's frame.</summary>
-internal sealed class ColliderShape : TransformedShape, IColliderShape
+internal sealed class ColliderShape : TransformedShape
 {
+    public ShapeTag Tag;
     private JQuaternion _turn;
     private bool _rigid;
 
     public ColliderShape(Collider collider, RigidBodyShape primitive, Matrix4x4 toBody)
         : base(primitive, JVector.UnsafeFrom(toBody.Translation), Linear(toBody))
     {
-        Collider = collider;
-        IsTrigger = collider.IsTrigger;
-        SceneObject = collider.SceneObject;
+        Tag = new ShapeTag(collider);
         Remember(toBody);
     }
 
-    public Collider Collider { get; }
-    public bool IsTrigger { get; }
-    public SceneObject SceneObject { get; }
     /// <summary>True when the placement only moves and turns the primitive (no scale); <see cref="Turn"/> is the turn.</summary>
     public bool IsRigid => _rigid;
     public Quaternion Turn => _turn.UnsafeAs<Quaternion>();
@@ -45,9 +41,6 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         }
         OriginalShape.CalculateBoundingBox(orientation * _turn, JVector.Transform(Translation, orientation) + position, out box);
     }
-
-    /// <summary>The collider behind a tree proxy, or null for anything the engine did not make.</summary>
-    public static Collider? Owner(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
 
     private void Remember(Matrix4x4 toBody)
     {

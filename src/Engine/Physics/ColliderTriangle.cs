@@ -4,14 +4,12 @@ using Jitter2.LinearMath;
 namespace PortCalder.Engine;
 
 /// <summary>One triangle of a mesh collider. Kept a plain triangle so the solver's edge handling recognises it.</summary>
-internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
+internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
 {
     // How far outside its edges, in barycentric units, a ray still counts as touching a triangle.
     private const float EdgeTolerance = 1e-5f;
 
-    public Collider Collider { get; } = collider;
-    public bool IsTrigger { get; } = collider.IsTrigger;
-    public SceneObject SceneObject { get; } = collider.SceneObject;
+    public ShapeTag Tag = new(collider);
 
     /// <summary>The front's direction (not unit length) in the body's frame.</summary>
     public JVector LocalFace

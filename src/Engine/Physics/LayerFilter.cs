@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace PortCalder.Engine;
@@ -10,8 +11,10 @@ internal sealed class LayerFilter(PhysicsLayers layers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        ref ShapeTag a = ref ShapeTag.Of(proxyA);
+        ref ShapeTag b = ref ShapeTag.Of(proxyB);
+        if (Unsafe.IsNullRef(ref a) || Unsafe.IsNullRef(ref b)) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
-        return !layers.HasIgnoredPairs || layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer);
+        return !layers.HasIgnoredPairs || layers.CollideUnchecked(a.Layer, b.Layer);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace PortCalder.Engine;
@@ -9,7 +11,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre? _sweepPre;
     private DynamicTree.SweepCastFilterPost? _sweepPost;
     // The body whose colliders the cast under way looks through; set only for that cast.
-    private PhysicsBody? _queryIgnore;
+    private RigidBody? _queryIgnore;
     private JVector _sweepDirection;
 
     /// <summary>
@@ -54,19 +56,19 @@ public sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
         _sweepPre ??= AcceptsUnignored;
         _sweepPost ??= AcceptsSweepHit;
-        _queryIgnore = ignore?.Body;
+        _queryIgnore = ignore?.Body?.Jitter;
         _sweepDirection = d;
         bool found = Tree.SweepCast(shape, orientation, o, d, MathF.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda);
         _queryIgnore = null;
-        if (!found || ColliderShape.Owner(proxy!) is not { } collider) return false;
+        if (!found || ShapeTag.Owner(proxy!) is not { } collider) return false;
         // The solver's normal points from the moving shape into what it hit.
         hit = new RaycastHit(point.UnsafeAs<Vector3>(), Vector3.Normalize(-normal.UnsafeAs<Vector3>()), lambda, collider);
         return true;
     }
 
     private bool AcceptsUnignored(IDynamicTreeProxy proxy) =>
-        AcceptsProxy(proxy) && (_queryIgnore is null || !ReferenceEquals(ColliderShape.Owner(proxy)!.PhysicsLink.Body, _queryIgnore));
+        AcceptsProxy(proxy) && (_queryIgnore is null || !ReferenceEquals(((RigidBodyShape)proxy).RigidBody, _queryIgnore));
 
     private bool AcceptsSweepHit(DynamicTree.SweepCastResult r)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -31,12 +32,12 @@ public sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
         _rayPre ??= AcceptsUnignored;
         _rayPost ??= static r => r.Lambda > 0f;
-        _queryIgnore = ignore?.Body;
+        _queryIgnore = ignore?.Body?.Jitter;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         _queryIgnore = null;
-        if (!found || ColliderShape.Owner(proxy!) is not { } collider)
+        if (!found || ShapeTag.Owner(proxy!) is not { } collider)
         {
             Record(o, d, maxDistance, false);
             return false;
@@ -124,9 +125,10 @@ public sealed partial class PhysicsWorld
         {
             if (!AcceptsProxy(proxy) || !((RigidBodyShape)proxy).RayCast(o, d, out JVector normal, out float lambda)) continue;
             if (lambda <= 0f || lambda > maxDistance) continue;
-            Collider c = ColliderShape.Owner(proxy)!;
+            Collider c = ShapeTag.Of(proxy).Collider;
             var hit = new RaycastHit((o + lambda * d).UnsafeAs<Vector3>(), Vector3.Normalize(normal.UnsafeAs<Vector3>()), lambda, c);
-            int seen = IndexOfHit(c);
+            // Only a mesh is made of several shapes, so only its triangles can meet the ray twice.
+            int seen = proxy is ColliderTriangle ? IndexOfHit(c) : -1;
             if (seen < 0) _hits.Add(hit);
             else if (lambda < _hits[seen].Distance) _hits[seen] = hit;
         }
@@ -167,7 +169,7 @@ public sealed partial class PhysicsWorld
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (!AcceptsProxy(proxy)) continue;
-            Collider collider = ColliderShape.Owner(proxy)!;
+            Collider collider = ShapeTag.Of(proxy).Collider;
             if (collider.PhysicsLink.QueryMark == _queryMark) continue;
             var shape = (RigidBodyShape)proxy;
             ref var body = ref shape.RigidBody.Data;
@@ -190,6 +192,9 @@ public sealed partial class PhysicsWorld
     private void Record(JVector origin, JVector direction, float length, bool hit) =>
         RayRecord?.Add(new RaycastRecord(origin.UnsafeAs<Vector3>(), direction.UnsafeAs<Vector3>(), length, hit));
 
-    private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
-        ColliderShape.Owner(proxy) is { } c && (_queryTriggers || !c.IsTrigger) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0;
+    private bool AcceptsProxy(IDynamicTreeProxy proxy)
+    {
+        ref ShapeTag tag = ref ShapeTag.Of(proxy);
+        return !Unsafe.IsNullRef(ref tag) && (_queryTriggers || !tag.IsTrigger) && ((_queryMask >> tag.Layer) & 1) != 0;
+    }
 }

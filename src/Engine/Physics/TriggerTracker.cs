@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -141,7 +142,7 @@ internal sealed class TriggerTracker
         // A pair that was touching and is offered apart is settled by Recheck in the sweep.
         if (proxyA is not RigidBodyShape { RigidBody: not null } shapeA || proxyB is not RigidBodyShape { RigidBody: not null } shapeB ||
             BoxesApart(shapeA, shapeB)) return default;
-        Collider? a = ColliderShape.Owner(proxyA), b = ColliderShape.Owner(proxyB);
+        Collider? a = ShapeTag.Owner(proxyA), b = ShapeTag.Owner(proxyB);
         if (a is null || b is null || !Eligible(a, b)) return default;
         if (a.PhysicsLink.Id > b.PhysicsLink.Id) (a, b) = (b, a);
         var v = new Verdict { A = a, B = b, Key = PhysicsWorld.PairKey(a, b), StampA = PhysicsWorld.StampOf(a), StampB = PhysicsWorld.StampOf(b) };
@@ -238,7 +239,11 @@ internal sealed class TriggerTracker
         _pairs.RemoveAt(last);
     }
 
-    private static bool IsTrigger(IDynamicTreeProxy proxy) => proxy is IColliderShape { IsTrigger: true };
+    private static bool IsTrigger(IDynamicTreeProxy proxy)
+    {
+        ref ShapeTag tag = ref ShapeTag.Of(proxy);
+        return !Unsafe.IsNullRef(ref tag) && tag.IsTrigger;
+    }
 
     private bool Eligible(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && a.PhysicsLink.Body is { } ba && b.PhysicsLink.Body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&

@@ -53,6 +53,38 @@ public class QueryTests
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitX, maxDistance));
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("box off centre")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("mesh")]
+    public void A_collider_already_in_the_world_is_tested_on_its_objects_new_layer(string kind)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        SceneObject o = scene.Create("Thing");
+        switch (kind)
+        {
+            case "box": o.AddComponent<BoxCollider>(); break;
+            case "box off centre": o.AddComponent<BoxCollider>().Center = new Vector3(0, 0.5f, 0); break;
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            case "capsule": o.AddComponent<CapsuleCollider>(); break;
+            case "mesh": o.AddComponent<MeshCollider>().Mesh = PhysicsScene.Grid(2, 1f); break;
+        }
+        sim.Step();
+        Vector3 above = new(0.2f, 5, 0.1f);
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, 1 << PhysicsLayers.DefaultLayer));
+
+        o.Layer = 5;
+
+        Assert.False(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, 1 << PhysicsLayers.DefaultLayer));
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, 1 << 5));
+        Assert.Single(scene.Physics.RaycastAll(above, -Vector3.UnitY, 10f, 1 << 5));
+        Assert.True(scene.Physics.SphereCast(above, 0.1f, -Vector3.UnitY, out RaycastHit _, 10f, 1 << 5));
+        Assert.Empty(scene.Physics.OverlapSphere(Vector3.Zero, 0.2f, 1 << PhysicsLayers.DefaultLayer));
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_box_does_not_hit_that_box_but_finds_the_next()
     {
