@@ -65,6 +65,9 @@ internal sealed class TriggerTracker
     /// <summary>Registered trigger colliders; with none the pass is skipped.</summary>
     public int TriggerCount { get; set; }
 
+    /// <summary>Off for a host that finds trigger overlaps its own way; set before the first step.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>
     /// The broad phase's pair filter: the solver's own rule, noting every pair with a trigger on the
     /// way. Runs on the solver's worker threads.
@@ -72,7 +75,7 @@ internal sealed class TriggerTracker
     public bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (TriggerCount > 0 && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
+        if (TriggerCount > 0 && Enabled && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
         return true;
     }
 
@@ -81,7 +84,7 @@ internal sealed class TriggerTracker
     {
         _offers.Clear();
         bool complete = _offered.MoveTo(_offers);
-        if (TriggerCount == 0 && _pairs.Count == 0) return;
+        if (!Enabled || (TriggerCount == 0 && _pairs.Count == 0)) return;
         _step++;
         if (!complete)
         {
