@@ -17,7 +17,6 @@ public static class Program
         else if (args is ["--save-flush", var folder]) SaveFlushTiming.Run(folder);
         else if (args is ["--traffic", var count] && int.TryParse(count, out int vehicles) && vehicles > 0) TrafficFrameComparison.Run(vehicles);
         else if (args is ["--triggers", var count2] && int.TryParse(count2, out int volumes) && volumes >= 3) TriggerStepComparison.Run(volumes);
-        else if (args is ["--dbg", var w]) DebugTown.Run(w);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

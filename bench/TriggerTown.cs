@@ -48,7 +48,6 @@ internal sealed class TriggerTown : IDisposable
         (_sim, Scene scene) = PhysicsCity.Build(MathF.Max(PhysicsCity.OpenHalfSize, reach));
         Physics = scene.Physics;
         Physics.TracksTriggers = watch == Watch.Engine;
-        Physics.MultiThreaded = Environment.GetEnvironmentVariable("ST") is null;
         Events = new List<long>[steps];
         for (int i = 0; i < steps; i++) Events[i] = new List<long>();
         _noting = Events[0];
@@ -103,7 +102,6 @@ internal sealed class TriggerTown : IDisposable
     }
 
     public void Dispose() => _sim.Dispose();
-    public void Round1() => Step(0);
 
     /// <summary>One step; the ticks the naive peer took in it.</summary>
     private long Step(int index)

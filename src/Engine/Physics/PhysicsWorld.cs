@@ -62,7 +62,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         };
         _triggers = new TriggerTracker(this);
         _world.DynamicTree.Filter = _triggers.TreeFilter;
-        _world.PreStep += step => PrepareBodies(step.StepDt);
+        _world.PreStep += step =>
+        {
+            _triggers.SolverWalksPairs();
+            PrepareBodies(step.StepDt);
+        };
+        _world.PreSubStep += _ => _triggers.SolverMovesBodies();
         _world.PostStep += _ =>
         {
             WriteBack();
