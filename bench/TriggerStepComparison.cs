@@ -15,7 +15,7 @@ namespace PortCalder.Bench;
 public static class TriggerStepComparison
 {
     private const int WarmupRounds = 3;
-    private const int Rounds = 15;
+    private const int Rounds = 20;
     private const int StepsPerRound = 50;
 
     public static void Run(int volumes)
@@ -24,39 +24,50 @@ public static class TriggerStepComparison
         using var engine = new TriggerTown(volumes, walkers, TriggerTown.Watch.Engine, StepsPerRound + 1);
         using var naive = new TriggerTown(volumes, walkers, TriggerTown.Watch.Naive, StepsPerRound + 1);
         using var bare = new TriggerTown(volumes, walkers, TriggerTown.Watch.NoVolumes, StepsPerRound + 1);
+        TriggerTown[] towns = [engine, naive, bare];
+        foreach (TriggerTown t in towns) t.Reset();
         var query = new List<double>();
         var calls = new long[3];
-        List<double>[] times = PairedRounds.Rotate(WarmupRounds, Rounds, [engine.Round, () =>
+        int steps = 0;
+        // The towns take turns step by step, so a passing load on the machine falls on all three alike.
+        List<double>[] times = PairedRounds.Rotate(WarmupRounds * StepsPerRound, Rounds * StepsPerRound, [engine.TimedStep, () =>
         {
-            double t = naive.Round();
+            double t = naive.TimedStep();
             query.Add(naive.NaiveMicroseconds);
             return t;
-        }, bare.Round], () =>
+        }, bare.TimedStep], () =>
         {
+            if (++steps % StepsPerRound != 0) return;
             CheckSameCalls(engine, naive, calls);
             CheckSameState(engine, naive, bare);
+            foreach (TriggerTown t in towns) t.Reset();
         });
-        query.RemoveRange(0, WarmupRounds);
+        query.RemoveRange(0, WarmupRounds * StepsPerRound);
+        List<double> with = ByRound(times[0]), peerWith = ByRound(times[1]), without = ByRound(times[2]), queries = ByRound(query);
         // Per round: what each side's volumes cost over the town without them, and of that what
         // the watching costs over the volumes merely riding in the solver's tree.
-        List<double> ours = PairedRounds.Extra(times[0], times[2]);
-        List<double> peer = PairedRounds.Extra(times[1], times[2]);
-        List<double> riding = PairedRounds.Extra(times[1], times[2]).Zip(query, (p, q) => p - q).ToList();
+        List<double> ours = PairedRounds.Extra(with, without);
+        List<double> peer = PairedRounds.Extra(peerWith, without);
+        List<double> riding = peer.Zip(queries, (p, q) => p - q).ToList();
         List<double> pass = ours.Zip(riding, (o, r) => o - r).ToList();
-        double steps = (Rounds + WarmupRounds) * (double)(StepsPerRound + 1);
+        double stepsSeen = (Rounds + WarmupRounds) * (double)(StepsPerRound + 1);
 
         Console.WriteLine($"{volumes} trigger volumes on {volumes / 3} cars and {walkers} walkers on {PhysicsCity.StaticBoxes} static boxes; " +
                           $"{Rounds} rounds of {StepsPerRound} steps a side after {WarmupRounds} warm-up rounds. Calls a step: " +
-                          $"{calls[0] / steps:F1} enter, {calls[1] / steps:F1} stay, {calls[2] / steps:F1} exit, the same from both watchers on every step.");
-        Console.WriteLine($"  µs per step: engine watching {PairedStats.Summary(times[0])}, naive watching {PairedStats.Summary(times[1])} " +
-                          $"(its queries {PairedStats.Summary(query)}), no volumes {PairedStats.Summary(times[2])}.");
+                          $"{calls[0] / stepsSeen:F1} enter, {calls[1] / stepsSeen:F1} stay, {calls[2] / stepsSeen:F1} exit, the same from both watchers on every step.");
+        Console.WriteLine($"  µs per step: engine watching {PairedStats.Summary(with)}, naive watching {PairedStats.Summary(peerWith)} " +
+                          $"(its queries {PairedStats.Summary(queries)}), no volumes {PairedStats.Summary(without)}.");
         Console.WriteLine($"  trigger work µs per step over no volumes: engine {PairedStats.Summary(ours)}, naive {PairedStats.Summary(peer)}, " +
                           $"engine / naive {PairedStats.Summary(Ratio(ours, peer), "F2")}.");
         Console.WriteLine($"  of it the volumes riding in the tree {PairedStats.Summary(riding)}; the watching alone: engine {PairedStats.Summary(pass)}, " +
-                          $"naive {PairedStats.Summary(query)}, engine / naive {PairedStats.Summary(Ratio(pass, query), "F2")}.");
-        Console.WriteLine($"  bytes allocated over a round of {StepsPerRound + 1} steps, on any thread: engine watching {Allocation(engine)}, " +
+                          $"naive {PairedStats.Summary(queries)}, engine / naive {PairedStats.Summary(Ratio(pass, queries), "F2")}.");
+        Console.WriteLine($"  bytes allocated over {StepsPerRound} steps, on any thread: engine watching {Allocation(engine)}, " +
                           $"naive watching {Allocation(naive)}, no volumes {Allocation(bare)}.");
     }
+
+    /// <summary>Step times as the mean of each round's steps.</summary>
+    private static List<double> ByRound(List<double> steps) =>
+        steps.Chunk(StepsPerRound).Select(round => round.Average()).ToList();
 
     private static List<double> Ratio(List<double> a, List<double> b) => a.Zip(b, (x, y) => x / y).ToList();
 
@@ -92,8 +103,9 @@ public static class TriggerStepComparison
     /// <summary>Bytes allocated on any thread over one more round of a town, after the timed ones.</summary>
     private static long Allocation(TriggerTown town)
     {
+        town.Reset();
         long before = GC.GetTotalAllocatedBytes(precise: true);
-        town.Round();
+        for (int i = 0; i < StepsPerRound; i++) town.TimedStep();
         return GC.GetTotalAllocatedBytes(precise: true) - before;
     }
 }

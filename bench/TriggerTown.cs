@@ -39,6 +39,7 @@ internal sealed class TriggerTown : IDisposable
     private readonly NaiveTriggers? _naive;
     private List<long> _noting;
     private int _step;
+    private int _index;
 
     public TriggerTown(int volumes, int walkers, Watch watch, int steps)
     {
@@ -74,24 +75,26 @@ internal sealed class TriggerTown : IDisposable
     /// <summary>The calls the volumes heard, one list per step of the last round.</summary>
     public List<long>[] Events { get; }
 
-    /// <summary>Microseconds the naive peer took per step over the last round.</summary>
+    /// <summary>Microseconds the naive peer took in the last step.</summary>
     public double NaiveMicroseconds { get; private set; }
 
-    /// <summary>
-    /// Puts the dynamic bodies back on their paths, stopped, then runs one step untimed and
-    /// <see cref="Events"/>.Length − 1 timed; microseconds per timed step.
-    /// </summary>
-    public double Round()
+    /// <summary>Puts the dynamic bodies back on their paths, stopped, and runs one step untimed: a round starts.</summary>
+    public void Reset()
     {
         foreach (List<long> e in Events) e.Clear();
+        _index = 0;
         ResetMovers();
         Step(0);
-        long naive = 0;
+    }
+
+    /// <summary>The next step of the round; microseconds it took.</summary>
+    public double TimedStep()
+    {
         long start = Stopwatch.GetTimestamp();
-        for (int i = 1; i < Events.Length; i++) naive += Step(i);
+        long naive = Step(++_index);
         double total = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        NaiveMicroseconds = Stopwatch.GetElapsedTime(0, naive).TotalMicroseconds / (Events.Length - 1);
-        return total / (Events.Length - 1);
+        NaiveMicroseconds = Stopwatch.GetElapsedTime(0, naive).TotalMicroseconds;
+        return total;
     }
 
     /// <summary>Every car's and walker's position, in build order.</summary>
