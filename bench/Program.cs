@@ -19,6 +19,7 @@ public static class Program
         else if (args is ["--city-frame"]) CityFrameBenchmark.Run();
         else if (args is ["--raycasts"]) PhysicsRaycastBenchmark.Run();
         else if (args is ["--traffic", var count] && int.TryParse(count, out int vehicles) && vehicles > 0) TrafficFrameComparison.Run(vehicles);
+        else if (args is ["--triggers", var count2] && int.TryParse(count2, out int volumes) && volumes >= 3) TriggerStepComparison.Run(volumes);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

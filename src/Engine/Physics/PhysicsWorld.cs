@@ -41,6 +41,13 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Bodies in the solver, static colliders' own bodies included.</summary>
     public int BodyCount => _world.RigidBodies.Count - 1; // less the solver's own fixed body
 
+    /// <summary>Whether the step finds trigger overlaps and sends their calls; off only for a benchmark's own peer.</summary>
+    internal bool TracksTriggers
+    {
+        get => _triggers.Enabled;
+        set => _triggers.Enabled = value;
+    }
+
     internal DynamicTree Tree => _world.DynamicTree;
     internal World Solver => _world;
 
@@ -55,7 +62,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         };
         _triggers = new TriggerTracker(this);
         _world.DynamicTree.Filter = _triggers.TreeFilter;
-        _world.PreStep += step => PrepareBodies(step.StepDt);
+        _world.PreStep += step =>
+        {
+            _triggers.SolverWalksPairs();
+            PrepareBodies(step.StepDt);
+        };
+        _world.PreSubStep += _ => _triggers.SolverMovesBodies();
         _world.PostStep += _ =>
         {
             WriteBack();

@@ -10,13 +10,13 @@ using SolverThreads = Jitter2.Parallelization.ThreadPool;
 namespace PortCalder.Engine;
 
 /// <summary>
-/// Finds which trigger pairs overlap after each step. Candidates are the pairs with a trigger that
-/// the broad phase itself looks at during the step (it keeps pairs whose boxes, widened by their
-/// speed, overlap), so nothing is asked of the tree per trigger; a candidate is tested exactly only
-/// when its boxes overlap and one side moved since its last test. The candidates are judged on the
-/// solver's worker threads, which are idle at the end of its step, and the verdicts applied here.
-/// A pair the broad phase let go of (both sides asleep or static) keeps its state while neither
-/// side moves, so a crate resting in a trigger stays in it.
+/// Finds which trigger pairs overlap after each step. Candidates are the broad phase's own pairs
+/// with a trigger whose boxes overlap once the step has moved everything, read from its pair set
+/// on the solver's worker threads, which are idle at the end of its step; pairs the broad phase
+/// makes between steps or while it moves the tree are noted as it makes them, so none is missed
+/// before the set drops it. A candidate is tested exactly only when one side moved since its last
+/// test, and the verdicts are applied here. A pair the broad phase let go of (both sides asleep or
+/// static) keeps its state while neither side moves, so a crate resting in a trigger stays in it.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -47,10 +47,13 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, int> _index = new();
     private readonly TriggerOffers _offered = new();
     private readonly List<(IDynamicTreeProxy A, IDynamicTreeProxy B)> _offers = new();
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _collect;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _collect, _note;
     private readonly Action<Batch> _judge;
     private Verdict[] _verdicts = new Verdict[256];
     private int _step;
+    // Off while the solver walks its pairs before solving (the pass reads them all after the step
+    // anyway) and while the pass walks them itself.
+    private volatile bool _noting = true;
 
     public TriggerTracker(PhysicsWorld world)
     {
@@ -60,36 +63,63 @@ internal sealed class TriggerTracker
         {
             if (IsTrigger(a) || IsTrigger(b)) _offers.Add((a, b));
         };
+        _note = (a, b) =>
+        {
+            if (IsTrigger(a) || IsTrigger(b)) _offered.Add(a, b);
+        };
         _judge = Judge;
     }
 
     /// <summary>Registered trigger colliders; with none the pass is skipped.</summary>
     public int TriggerCount { get; set; }
 
+    /// <summary>Off for a host that finds trigger overlaps its own way; set before the first step.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>
-    /// The broad phase's pair filter: the solver's own rule, noting every pair with a trigger on the
-    /// way. Runs on the solver's worker threads.
+    /// The broad phase's pair filter: the solver's own rule, noting pairs with a trigger while the
+    /// tree changes. Runs on the solver's worker threads.
     /// </summary>
     public bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (TriggerCount > 0 && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
+        if (_noting && TriggerCount > 0 && Enabled && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
         return true;
     }
+
+    /// <summary>The solver starts its step by walking its pairs, which the pass reads after the step itself.</summary>
+    public void SolverWalksPairs() => _noting = false;
+
+    /// <summary>The solver moves bodies and the tree from here on: the pairs it makes are noted.</summary>
+    public void SolverMovesBodies() => _noting = true;
 
     /// <summary>After the solver's step, with its workers still awake when <paramref name="parallel"/>.</summary>
     public void Update(bool parallel)
     {
         _offers.Clear();
-        bool complete = _offered.MoveTo(_offers);
-        if (TriggerCount == 0 && _pairs.Count == 0) return;
-        _step++;
-        if (!complete)
+        if (!Enabled || (TriggerCount == 0 && _pairs.Count == 0))
         {
-            // More pairs than room this once: ask the tree for all of them, forgetting what its filter notes on the way.
+            // Let go of anything noted before the last trigger left.
+            _offered.MoveTo(_offers);
             _offers.Clear();
-            _world.Tree.EnumerateOverlaps(_collect);
-            _offered.Clear();
+            return;
+        }
+        _step++;
+        _noting = false;
+        try
+        {
+            // The broad phase's pairs whose boxes overlap now, and those it made on the way here.
+            _world.Tree.EnumerateOverlaps(_note, parallel);
+            if (!_offered.MoveTo(_offers))
+            {
+                // More pairs than room this once: walk the tree's pairs again on this thread alone.
+                _offers.Clear();
+                _world.Tree.EnumerateOverlaps(_collect);
+            }
+        }
+        finally
+        {
+            _noting = true;
         }
         JudgeOffers(parallel);
         ApplyVerdicts();

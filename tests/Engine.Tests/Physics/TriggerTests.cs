@@ -285,4 +285,91 @@ public class TriggerTests
         Assert.Equal(["Enter", "Stay", "Exit"], sensorLog.Sequence());
         Assert.Equal(["Enter", "Stay", "Exit"], rampLog.Sequence());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crate_asleep_beside_a_trigger_and_pushed_into_it_enters_and_stays(bool multiThreaded)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        scene.Physics.MultiThreaded = multiThreaded;
+        PhysicsScene.Ground(scene);
+        PhysicsScene.Trigger(scene, "Zone", new Vector3(4, 1, 0), new Vector3(2, 2, 2));
+        Rigidbody crate = PhysicsScene.Box(scene, "Crate", new Vector3(0, 0.5f, 0));
+        var log = crate.SceneObject.AddComponent<EventLog>();
+        sim.RunFor(3f);
+        Assert.True(crate.IsSleeping);
+        Assert.Empty(log.Sequence());
+
+        // Slid along the ground into the zone, where friction stops it and it falls asleep again.
+        crate.WakeUp();
+        crate.Velocity = new Vector3(4, 0, 0);
+        sim.RunFor(4f);
+
+        Assert.True(crate.IsSleeping);
+        Assert.InRange(crate.Position.X, 3.2f, 4.8f);
+        Assert.Equal(["Enter", "Stay"], log.Sequence());
+        Assert.Contains("log.Enter(Zone)", log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_put_down_on_a_sleeping_crate_in_one_move_enters_on_the_next_step(bool multiThreaded)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        scene.Physics.MultiThreaded = multiThreaded;
+        PhysicsScene.Ground(scene);
+        BoxCollider zone = PhysicsScene.Trigger(scene, "Zone", new Vector3(-10, 1, 0), new Vector3(2, 2, 2));
+        Rigidbody crate = PhysicsScene.Box(scene, "Crate", new Vector3(5, 0.5f, 0));
+        var log = zone.SceneObject.AddComponent<EventLog>();
+        sim.RunFor(3f);
+        Assert.True(crate.IsSleeping);
+
+        // Neither side moves in the solver's step: only the broad phase's own record of the jump finds the pair.
+        zone.Transform.Position = new Vector3(5, 1, 0);
+        sim.Step(Time.FixedStep);
+        Assert.Equal(["log.Enter(Crate)"], log.Lines);
+        sim.RunFor(1f);
+        Assert.Equal(["Enter", "Stay"], log.Sequence());
+
+        zone.Transform.Position = new Vector3(-10, 1, 0);
+        sim.RunFor(0.1f);
+        Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence());
+        Assert.True(crate.IsSleeping);
+    }
+
+    [Fact]
+    public void A_trigger_carried_by_a_kinematic_body_meets_the_static_boxes_it_drives_over_but_not_its_own_body()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Ground(scene);
+        SceneObject wall = scene.Create("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 6);
+        Rigidbody car = PhysicsScene.Box(scene, "Car", new Vector3(-6, 1.5f, 0), new Vector3(2, 1, 4));
+        car.IsKinematic = true;
+        SceneObject door = scene.Create("Door", car.Transform);
+        door.Transform.LocalPosition = new Vector3(0, 0, 0);
+        var volume = door.AddComponent<BoxCollider>();
+        (volume.IsTrigger, volume.Size) = (true, new Vector3(3, 1.8f, 3));
+        var log = door.AddComponent<EventLog>();
+        var carLog = car.SceneObject.AddComponent<EventLog>();
+        carLog.Label = "car";
+
+        // Driven across the wall and clear of it; the ground, 0.6 m below the volume, is never met.
+        for (int i = 0; i < 120; i++)
+        {
+            car.Transform.Position += new Vector3(0.1f, 0, 0);
+            sim.Step(Time.FixedStep);
+        }
+
+        Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence());
+        Assert.All(log.Lines, line => Assert.EndsWith("(Wall)", line));
+        // The body's object hears its volume's calls too.
+        Assert.Equal(log.Lines.Select(l => l.Replace("log.", "car.")), carLog.Lines);
+    }
 }
