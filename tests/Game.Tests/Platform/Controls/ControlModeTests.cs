@@ -53,11 +53,7 @@ public class ControlModeTests
     [MemberData(nameof(Buttons))]
     public void In_keyboard_play_a_button_holds_its_key_while_pressed_and_calls_nothing(string button, Key key, bool before, bool _)
     {
-        using var stage = new ControlsStage(ControlMode.simple);
-        GameControl.driving = before;
-        stage.Find(button).SetActive(true);
-        stage.Sim.Step();
-
+        using ControlsStage stage = Offered(ControlMode.simple, button, before);
         stage.Press(0, button);
         Assert.True(stage.Input.GetKey(key));
         stage.Sim.Step();
@@ -71,16 +67,22 @@ public class ControlModeTests
     [MemberData(nameof(Buttons))]
     public void In_touch_play_a_click_calls_the_operation_of_the_buttons_name(string button, Key key, bool before, bool after)
     {
-        using var stage = new ControlsStage(ControlMode.touch);
-        GameControl.driving = before;
-        stage.Find(button).SetActive(true);
-        stage.Sim.Step();
-
+        using ControlsStage stage = Offered(ControlMode.touch, button, before);
         stage.Press(1, button);
         Assert.False(stage.Input.GetKey(key));
         Assert.Equal(before, GameControl.driving);
         stage.Lift(1);
         Assert.Equal(after, GameControl.driving);
+    }
+
+    /// <summary>The controls in the mode with one button shown, as the game shows it when it offers what the button does.</summary>
+    private static ControlsStage Offered(ControlMode mode, string button, bool driving)
+    {
+        var stage = new ControlsStage(mode);
+        GameControl.driving = driving;
+        stage.Find(button).SetActive(true);
+        stage.Sim.Step();
+        return stage;
     }
 
     [Fact]
