@@ -28,7 +28,7 @@ internal static class CommandLine
           --data-dir DIR      keep settings and the log in DIR
           --seed N            seed for the game's random numbers (default: 1)
           --quality N         graphics quality 1 (low), 2 or 3 (high) for this run (default: the one chosen in the menu, else 1)
-          --touch             on-screen controls instead of keyboard and mouse (not drawn yet)
+          --touch             play with the on-screen controls (mouse or touch screen) instead of keyboard and mouse
           --allow-second-instance
                               run even when the game is already running with this data directory (for tests)
 

@@ -1,5 +1,6 @@
 using PortCalder.Engine;
 using PortCalder.Game.DevScenes;
+using PortCalder.Game.Platform.Controls;
 using PortCalder.Game.UI;
 using PortCalder.Game;
 
@@ -62,6 +63,7 @@ internal static class Launcher
         // Known before the window opens, since multisampling is fixed when it does.
         simulation.Quality.SetQualityLevel(options.Quality ?? QualityPreference.Stored(simulation.Settings), applyExpensiveChanges: true);
         GameScenes.Register(simulation.Scenes);
+        TouchPreference.Requested = options.Touch;
         string sceneName = options.Scene ?? GameScenes.DefaultScene;
         if (!simulation.Scenes.Contains(sceneName))
         {

@@ -74,6 +74,34 @@ public class RenderSmokeTests
     }
 
     [SkippableFact]
+    public void With_touch_the_city_draws_its_on_screen_controls_over_the_street()
+    {
+        RequireXvfb();
+        using var dir = new TempDir();
+        string shot = Path.Combine(dir.Path, "touch.png");
+
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--touch", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path]);
+
+        ExitCodeAssert.Is(ExitCode.Ok, run);
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            // At 1280x720 the 1920x1080 layout is drawn at two thirds: the walking stick's centre
+            // is at (187, 560), its knob 43 pixels round it, and the jump button's middle at (1033, 620).
+            Color knob = Raylib.GetImageColor(image, 187, 560);
+            Color stickBase = Raylib.GetImageColor(image, 253, 560);
+            Color jump = Raylib.GetImageColor(image, 1033, 620);
+            Assert.True(Math.Min(knob.R, Math.Min(knob.G, knob.B)) >= 200, $"the stick's knob should be near white, not {knob}");
+            Assert.True(Math.Max(stickBase.R, Math.Max(stickBase.G, stickBase.B)) <= 130, $"the stick's base should be dark glass, not {stickBase}");
+            Assert.True(Math.Max(jump.R, Math.Max(jump.G, jump.B)) <= 130, $"the jump button should be dark glass, not {jump}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         RequireXvfb();

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace PortCalder.Desktop.InputDevices;
 
-/// <summary>Reads the keyboard, mouse, window focus and the first connected gamepad from raylib, and captures or releases the cursor.</summary>
+/// <summary>Reads the keyboard, mouse, touch screen, window focus and the first connected gamepad from raylib, and captures or releases the cursor.</summary>
 internal sealed class DeviceReader(Logger log)
 {
     private const int PadSlots = 4;
@@ -49,6 +49,9 @@ internal sealed class DeviceReader(Logger log)
         r.MousePosition = Raylib.GetMousePosition();
         r.MouseDelta = Raylib.GetMouseDelta();
         r.WheelNotches = Raylib.GetMouseWheelMove();
+        r.Touches.Clear();
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++) r.Touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         r.Focused = Raylib.IsWindowFocused();
         ReadPad(r);
     }

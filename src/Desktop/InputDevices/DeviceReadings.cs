@@ -27,6 +27,9 @@ internal sealed class DeviceReadings
     /// <summary>Wheel notches since the last reading, forward positive.</summary>
     public float WheelNotches { get; set; }
 
+    /// <summary>Fingers on a touch screen, by the platform's id, in pixels in the window, y down.</summary>
+    public List<(int Id, Vector2 Position)> Touches { get; } = new();
+
     public bool Focused { get; set; } = true;
 
     /// <summary>Unscaled seconds since the last reading.</summary>

@@ -5,7 +5,7 @@ namespace PortCalder.Desktop.InputDevices;
 
 /// <summary>
 /// Turns one frame of device readings into the engine's input: keys, the movement, look and pedal
-/// axes, named buttons, mouse buttons and the UI pointer. It knows nothing of the window, so tests
+/// axes, named buttons, mouse buttons and the UI pointers (the mouse and each finger). It knows nothing of the window, so tests
 /// drive it with readings made by hand. Keyboard and pad feed the same axes; the stronger wins.
 /// </summary>
 internal sealed class InputMapper
@@ -23,6 +23,7 @@ internal sealed class InputMapper
 
     private readonly KeyboardAxis _horizontal = new();
     private readonly KeyboardAxis _vertical = new();
+    private readonly TouchPointers _touches = new();
 
     public CursorCapture Cursor { get; } = new();
 
@@ -69,6 +70,7 @@ internal sealed class InputMapper
         // A captured cursor sits nowhere on screen, so the UI sees no pointer then.
         if (Cursor.Captured) input.RemovePointer(0);
         else input.SetPointer(0, r.MousePosition, left);
+        _touches.Apply(r, input);
     }
 
     /// <summary>Takes the game's cursor wish after the frame; true when the window must capture or release.</summary>

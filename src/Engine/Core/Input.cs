@@ -13,6 +13,7 @@ public sealed class Input
 
     private const int KeyCount = (int)Key.Backquote + 1;
     private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _heldByControl = new bool[KeyCount];
     private readonly bool[] _was = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
@@ -58,7 +59,7 @@ public sealed class Input
 
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
-    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKey(Key key) => _held[(int)key] || _heldByControl[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
 
@@ -67,7 +68,7 @@ public sealed class Input
     {
         get
         {
-            foreach (bool b in _held) if (b) return true;
+            for (int i = 0; i < KeyCount; i++) if (_held[i] || _heldByControl[i]) return true;
             return false;
         }
     }
@@ -94,9 +95,16 @@ public sealed class Input
     public void Hold(Key key) => _held[(int)key] = true;
     public void Release(Key key) => _held[(int)key] = false;
 
+    /// <summary>
+    /// Holds a key for an on-screen control that stands for it, beside the keyboard: the key reads
+    /// held while either holds it, and the host's feeding of the keyboard leaves this hold alone.
+    /// </summary>
+    public void HoldFromControl(Key key, bool held) => _heldByControl[(int)key] = held;
+
     public void ReleaseAll()
     {
         Array.Clear(_held);
+        Array.Clear(_heldByControl);
         Array.Clear(_mouseHeld);
         foreach (ButtonState b in _buttons.Values) b.HeldByHost = false;
         _axes.Clear();
@@ -153,14 +161,15 @@ public sealed class Input
     {
         for (int i = 0; i < KeyCount; i++)
         {
-            _down[i] = _held[i] && !_was[i];
-            _up[i] = !_held[i] && _was[i];
-            _was[i] = _held[i];
+            bool held = _held[i] || _heldByControl[i];
+            _down[i] = held && !_was[i];
+            _up[i] = !held && _was[i];
+            _was[i] = held;
         }
         foreach (ButtonState b in _buttons.Values)
         {
             bool held = b.HeldByHost;
-            foreach (Key k in b.Keys) held |= _held[(int)k];
+            foreach (Key k in b.Keys) held |= _held[(int)k] || _heldByControl[(int)k];
             b.Down = held && !b.Was;
             b.Up = !held && b.Was;
             b.Was = held;

@@ -44,6 +44,22 @@ public static class HudSprites
         return Painted("ring", size, p => MathF.Abs(Vector2.Distance(p, centre) - r) - width / 2f);
     }
 
+    /// <summary>A solid triangle pointing right, for the steering buttons (turned for the other ways).</summary>
+    public static Sprite Arrow(int size)
+    {
+        float inset = size * 0.18f;
+        Vector2 tip = new(size - inset, size / 2f), top = new(inset, inset), bottom = new(inset, size - inset);
+        return Painted("arrow", size, p => MathF.Max(Edge(top, tip, p), MathF.Max(Edge(tip, bottom, p), Edge(bottom, top, p))));
+    }
+
+    /// <summary>Signed distance to the line through a and b, positive on its left (outside a clockwise outline).</summary>
+    private static float Edge(Vector2 a, Vector2 b, Vector2 p)
+    {
+        Vector2 d = Vector2.Normalize(b - a);
+        Vector2 r = p - a;
+        return d.Y * r.X - d.X * r.Y;
+    }
+
     private static Sprite Painted(string name, int size, Func<Vector2, float> distance)
     {
         var texture = new Texture2D(size, size) { Name = $"{name} {size}" };

@@ -14,12 +14,7 @@ public sealed record HudParts(
     SceneObject NoRewardPanel,
     Image ChaseMeter,
     List<SceneObject> Stars,
-    Button GetIn,
-    Button GetIn2,
-    Button GetOut,
-    Button GetOut2,
     Button WeaponWheel,
-    SceneObject DrivingPanel,
     SceneObject CrossHair,
     SceneObject Dot,
     SceneObject CrossHairShotgun,
@@ -94,14 +89,8 @@ public static class Hud
             Ring(128)).SceneObject;
         foreach (SceneObject o in new[] { crossHair, dot, wide }) o.SetActive(false);
 
-        // The controller's buttons, shown when the game offers what they do.
-        Button getIn = ui.Button("Get In", HudLayout.BottomRight, new Vector2(-110f, -300f), new Vector2(240f, 96f), "GET IN", HudColours.Go, rounded);
-        Button getIn2 = ui.Button("Board", HudLayout.BottomRight, new Vector2(-110f, -300f), new Vector2(240f, 96f), "BOARD", HudColours.Go, rounded);
-        Button getOut = ui.Button("Get Out", HudLayout.TopRight, new Vector2(-100f, 250f), new Vector2(240f, 90f), "GET OUT", HudColours.Stop, rounded);
-        Button getOut2 = ui.Button("Leave Boat", HudLayout.TopRight, new Vector2(-100f, 250f), new Vector2(240f, 90f), "LEAVE", HudColours.Stop, rounded);
+        // The weapon wheel's button, shown when the game offers it.
         Button wheel = ui.Button("Weapon Wheel", HudLayout.BottomRight, new Vector2(-110f, -70f), new Vector2(140f, 140f), "ARMS", HudColours.Control, rounded);
-        SceneObject driving = ui.Element("Vehicle Controls", HudLayout.BottomCentre, Vector2.Zero, new Vector2(1920f, 360f)).SceneObject;
-        driving.SetActive(false);
 
         // The money pickup amounts, one shown at a time.
         var pickups = new SceneObject[PickupAmounts.Length];
@@ -118,7 +107,7 @@ public static class Hud
             TextAnchor.MiddleCenter, notice.Transform);
 
         return new HudParts(canvas, money, gems, missions, marker.SceneObject, notice.SceneObject, meter, stars,
-            getIn, getIn2, getOut, getOut2, wheel, driving, crossHair, dot, wide, pickups);
+            wheel, crossHair, dot, wide, pickups);
     }
 
     private static void Pulse(Text text) => text.SceneObject.AddComponent<TextPulse>();

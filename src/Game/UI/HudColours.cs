@@ -16,5 +16,7 @@ internal static class HudColours
     public static readonly Color Go = new(0.16f, 0.62f, 0.36f, 0.92f);
     public static readonly Color Stop = new(0.72f, 0.2f, 0.2f, 0.92f);
     public static readonly Color Control = new(0.12f, 0.15f, 0.2f, 0.75f);
+    /// <summary>The letter on a key mark, dark on its white cap.</summary>
+    public static readonly Color KeyInk = new(0.08f, 0.1f, 0.14f, 1f);
     public static readonly Color Reward = new(0.35f, 1f, 0.45f, 1f);
 }

@@ -9,10 +9,13 @@ namespace PortCalder.Game.Platform.Character;
 /// mode the hub's jump request (clearing it), else the "Jump" button's press. Every physics step it
 /// reads the walking axes (the on-screen stick in touch mode, the keyboard's otherwise), turns them
 /// to the main camera's heading on the ground, and hands the motor that move with Left Shift for a
-/// run and Left Ctrl or C for a crouch. Without a gameplay controller in the scene it plays by keys.
+/// run (or the on-screen stick pushed to its rim) and Left Ctrl or C for a crouch. Without a gameplay controller in the scene it plays by keys.
 /// </summary>
 public sealed class ThirdPersonUserControl : Behaviour
 {
+    /// <summary>How far the on-screen stick is pushed, as a fraction of its reach, before the player runs.</summary>
+    public const float TouchRunPush = 0.9f;
+
     private ThirdPersonCharacter? _character;
     private bool _jump;
 
@@ -47,7 +50,8 @@ public sealed class ThirdPersonUserControl : Behaviour
         (Vector3 forward, Vector3 right) = Heading();
         Vector3 move = v * forward + h * right;
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
-        _character.Run = Input.GetKey(Key.LeftShift);
+        // A stick pushed to its rim runs, as Left Shift does at the keyboard.
+        _character.Run = Input.GetKey(Key.LeftShift) || (touch && h * h + v * v >= TouchRunPush * TouchRunPush);
         _character.Move(move, Input.GetKey(Key.LeftControl) || Input.GetKey(Key.C), _jump);
         _jump = false;
     }

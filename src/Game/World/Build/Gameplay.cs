@@ -42,17 +42,11 @@ internal static class Gameplay
         hub.AddComponent<AudioSource>();
         GameControl control = hub.AddComponent<GameControl>();
         (control.Player, control.General, control.Shooting) = (player, PlayerControllers.General, PlayerControllers.Shooting);
-        (control.getInVehicle, control.getInVehicle2, control.getOutVehicle, control.getOutVehicle2) =
-            (hud.GetIn.SceneObject, hud.GetIn2.SceneObject, hud.GetOut.SceneObject, hud.GetOut2.SceneObject);
         (control.CrossHair, control.Dot, control.CrossHairShotgun) = (hud.CrossHair, hud.Dot, hud.CrossHairShotgun);
-        (control.PolicechaseHealth, control.stars, control.weaponChanger, control.VehicleCntrlPanel) =
-            (hud.ChaseMeter, hud.Stars, hud.WeaponWheel.SceneObject, hud.DrivingPanel);
+        (control.PolicechaseHealth, control.stars, control.weaponChanger) = (hud.ChaseMeter, hud.Stars, hud.WeaponWheel.SceneObject);
         (control.Text1, control.Text2, control.Text3, control.Text4, control.Text5) =
             (hud.PickupTexts[0], hud.PickupTexts[1], hud.PickupTexts[2], hud.PickupTexts[3], hud.PickupTexts[4]);
-        hud.GetIn.OnClick.AddListener(control.GetInVehicle);
-        hud.GetIn2.OnClick.AddListener(control.GetInVehicle2);
-        hud.GetOut.OnClick.AddListener(control.GetOutVehicle);
-        hud.GetOut2.OnClick.AddListener(control.GetOutVehicle2);
+        Controls.Build(scene, control);
 
         SceneObject store = scene.Create(StoreName);
         store.AddComponent<AudioSource>().Clip = Chimes.Progress;

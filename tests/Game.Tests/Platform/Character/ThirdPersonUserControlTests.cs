@@ -68,6 +68,22 @@ public class ThirdPersonUserControlTests
         }
     }
 
+    [Theory]
+    [InlineData(ControlMode.touch, 1f, true)]
+    [InlineData(ControlMode.touch, 0.6f, false)]
+    [InlineData(ControlMode.simple, 1f, false)]
+    public void The_on_screen_stick_pushed_to_its_rim_runs_and_a_part_push_walks(ControlMode mode, float push, bool runs)
+    {
+        var (s, motor) = Player(mode);
+        using var _ = s;
+        s.Sim.Input.SetAxis(InputNames.VerticalJoystick, push);
+        s.Sim.Input.SetAxis(InputNames.Vertical, mode == ControlMode.simple ? push : 0f);
+        s.Sim.RunFor(1f);
+        float speed = motor.GetComponent<Rigidbody>()!.Velocity.X;
+        if (runs) Assert.Equal(motor.RunSpeed, speed, 1);
+        else Assert.InRange(speed, 0.5f, motor.WalkSpeed + 0.05f);
+    }
+
     [Fact]
     public void In_touch_mode_it_takes_the_hubs_jump_and_clears_it()
     {
