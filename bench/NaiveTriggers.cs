@@ -24,7 +24,7 @@ internal sealed class NaiveTriggers(PhysicsWorld physics, List<Collider> trigger
                 physics.Tree.Query(_found, shape.WorldBoundingBox);
                 foreach (IDynamicTreeProxy proxy in _found)
                 {
-                    if (proxy is not RigidBodyShape other || ColliderShape.Owner(proxy) is not { } o || ReferenceEquals(o, t)) continue;
+                    if (proxy is not RigidBodyShape other || ShapeTag.Owner(proxy) is not { } o || ReferenceEquals(o, t)) continue;
                     // Two triggers find each other; the one made first speaks for the pair.
                     if (o.IsTrigger && o.PhysicsLink.Id < t.PhysicsLink.Id) continue;
                     long key = PhysicsWorld.PairKey(t, o);
