@@ -71,7 +71,10 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world.PostStep += _ =>
         {
             WriteBack();
+            FrameProfiler? profiler = Scene.Simulation.Profiler;
+            FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
             _triggers.Update(MultiThreaded);
+            profiler?.Add(typeof(TriggerTracker), "Update", start);
         };
         _contacts = new ContactTracker(this);
         _onPoseChanged = t =>
@@ -96,8 +99,13 @@ public sealed partial class PhysicsWorld : SceneSystem
         SyncTransforms();
         // Body preparation, write-back and trigger tracking run inside the solver's step, from its
         // own hooks: its worker threads stay awake through them instead of sleeping between steps.
+        FrameProfiler? profiler = Scene.Simulation.Profiler;
+        FrameProfiler.Stamp start = profiler is null ? default : FrameProfiler.Now();
         _world.Step(dt, MultiThreaded);
+        profiler?.Add(typeof(World), "Step", start);
+        start = profiler is null ? default : FrameProfiler.Now();
         DeliverEvents();
+        profiler?.Add(typeof(PhysicsEventDelivery), "Deliver", start);
     }
 
     private void PrepareBodies(float dt)
