@@ -25,6 +25,8 @@ public static class CityFrameBenchmark
         string delay = Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "the runtime's default";
         Console.WriteLine($"The city: traffic filled, the player running a fixed route; {Frames} frames of {Frame * 1000:F1} ms after {WarmupFrames} left out; tier-up delay {delay}.");
         Figures(Play(profiled: true, out List<(int Frame, double Ms, List<(string, double, long)> Systems)> worst));
+        Console.WriteLine("Where a frame's time goes, mean ms a frame: " +
+                          string.Join(", ", Spent.OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value / Frames:F3}")));
         Console.WriteLine("What allocated, over the whole run: " +
                           string.Join(", ", Allocators.Where(a => a.Value > 0).OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value} B")));
         Console.WriteLine($"The {WorstShown} worst frames of the profiled run, each with its three costliest systems:");
@@ -33,6 +35,7 @@ public static class CityFrameBenchmark
     }
 
     private static readonly Dictionary<string, long> Allocators = new();
+    private static readonly Dictionary<string, double> Spent = new();
 
     private sealed record Recording(List<double> Ms, List<long> FrameBytes, List<long> PhysicsBytes, int Gen0, int Gen1, int Gen2);
 
@@ -66,7 +69,11 @@ public static class CityFrameBenchmark
             physicsBytes.Add(sim.PhysicsAllocatedBytes);
             if (sim.Profiler is not { } profiler) continue;
             Keep(kept, frame - WarmupFrames, took, profiler);
-            foreach ((string label, _, long b) in profiler.LastFrame) Allocators[label] = Allocators.GetValueOrDefault(label) + b;
+            foreach ((string label, double spent, long b) in profiler.LastFrame)
+            {
+                Allocators[label] = Allocators.GetValueOrDefault(label) + b;
+                Spent[label] = Spent.GetValueOrDefault(label) + spent;
+            }
         }
         worst = kept;
         return new Recording(ms, frameBytes, physicsBytes, GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
