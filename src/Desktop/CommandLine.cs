@@ -18,6 +18,7 @@ internal static class CommandLine
           --scene NAME        start in the named scene (default: the city, ToHome, seen from downtown-street)
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
           --ride              watch the traffic from the vehicle camera behind the nearest traffic vehicle (F6 in play)
+          --big-map           start with the big map open (M in play)
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --headless          run without a window (needs --frames); prints frame-time figures
@@ -76,6 +77,7 @@ internal static class CommandLine
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--touch": options = options with { Touch = true }; break;
                 case "--ride": options = options with { Ride = true }; break;
+                case "--big-map": options = options with { BigMap = true }; break;
                 case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
                 case "--scene": options = options with { Scene = value }; break;
                 case "--view": options = options with { View = value }; break;
@@ -114,7 +116,7 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--allow-second-instance" or
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--allow-second-instance" or
         "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is

@@ -37,9 +37,9 @@ internal sealed class HudLayout(Scene scene, Transform root)
     }
 
     /// <summary>A rounded button with a caption, hidden until the game shows it.</summary>
-    public Button Button(string name, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Color color, Sprite panel)
+    public Button Button(string name, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Color color, Sprite panel, Transform? parent = null)
     {
-        Image face = Image(name, anchor, offset, size, color, panel);
+        Image face = Image(name, anchor, offset, size, color, panel, parent);
         Text(name + " Caption", Centre, Vector2.Zero, size, caption, 34, HudColours.Ink, TextAnchor.MiddleCenter, face.Transform);
         Button button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
