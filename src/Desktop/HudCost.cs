@@ -11,8 +11,8 @@ namespace PortCalder.Desktop;
 /// </summary>
 internal sealed class HudCost(string canvasName)
 {
-    public const int BlockFrames = 24;
-    private const int SettleFrames = 4;
+    public const int BlockFrames = 8;
+    private const int SettleFrames = 2;
 
     private readonly List<double> _block = new(BlockFrames);
     private readonly List<double> _shown = new();

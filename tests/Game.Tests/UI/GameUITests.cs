@@ -311,6 +311,45 @@ public class GameUITests
         Assert.True(rig.Big.Enabled);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void A_mouse_or_a_finger_dragging_the_open_map_moves_it_against_the_motion(int pointer)
+    {
+        using var rig = new Rig();
+        Canvas canvas = rig.Scene.CreateCanvas("HUD");
+        RectTransform surface = rig.Scene.CreateElement("Big Map Surface", canvas.Transform);
+        (surface.AnchorMin, surface.AnchorMax) = (Vector2.Zero, Vector2.One);
+        surface.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        surface.SceneObject.AddComponent<MapDragSurface>().map = rig.Drag;
+        rig.UI.ShowBigMap(true);
+        Vector3 start = rig.Big.Transform.Position;
+
+        rig.Sim.Input.SetPointer(pointer, new Vector2(400f, 300f), true);
+        rig.Sim.Step();
+        // 50 pixels right and 20 up; the mouse's axes say the same at the desktop's 0.1 per pixel.
+        rig.Sim.Input.SetPointer(pointer, new Vector2(450f, 280f), true);
+        if (pointer == 0)
+        {
+            rig.Sim.Input.SetAxis(InputNames.MouseX, 5f);
+            rig.Sim.Input.SetAxis(InputNames.MouseY, 2f);
+        }
+        rig.Sim.Step();
+        rig.Sim.Input.SetAxis(InputNames.MouseX, 0f);
+        rig.Sim.Input.SetAxis(InputNames.MouseY, 0f);
+        rig.Sim.Input.SetPointer(pointer, new Vector2(450f, 280f), false);
+        rig.Sim.Step();
+        Assert.Equal(start + new Vector3(-40f, 0f, -16f), rig.Big.Transform.Position);
+
+        // With the map closed the surface moves nothing.
+        rig.UI.ShowBigMap(false);
+        rig.Sim.Input.SetPointer(pointer, new Vector2(450f, 280f), true);
+        rig.Sim.Step();
+        rig.Sim.Input.SetPointer(pointer, new Vector2(600f, 400f), true);
+        rig.Sim.Step();
+        Assert.Equal(Rig.BigHome, rig.Big.Transform.Position);
+    }
+
     private static void AssertTurn(Vector3 euler, Quaternion actual)
     {
         Quaternion expected = Euler.ToQuaternion(euler);
