@@ -22,7 +22,7 @@ internal static class Maps
     public const float BigMapSize = -600f;
     /// <summary>Each zoom button's step in metres of half height.</summary>
     public const float ZoomStep = 100f;
-    private const float IconLength = 16f;
+    private const float IconLength = 20f;
     // Between the two cameras' view over the plane (10 m up) and just below the plane itself.
     private const float MapNear = 1f, MapFar = 30f;
     private static readonly Vector3 BigMapHome = new(-15f, MapLayer.Level + 10f, 40f);
