@@ -1,7 +1,7 @@
 using PortCalder.Engine;
 using PortCalder.Game.Platform.Traffic;
-using PortCalder.Game.Population;
 using PortCalder.Game.Platform.Vehicles;
+using PortCalder.Game.Population;
 using PortCalder.Game.UI;
 
 namespace PortCalder.Game.DevScenes;
