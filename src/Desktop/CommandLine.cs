@@ -18,8 +18,10 @@ internal static class CommandLine
           --scene NAME        start in the named scene (default: the city, ToHome, seen from downtown-street)
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
           --ride              watch the traffic from the vehicle camera behind the nearest traffic vehicle (F6 in play)
+          --big-map           start with the big map open (M in play)
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
+          --hud-cost          with --frames: show and hide the HUD in turns and print its share of the frame
           --headless          run without a window (needs --frames); prints frame-time figures
           --size WxH          window size in pixels (default: the size it was left at, else 1280x720);
                               with --frames, a size larger than the screen is drawn off the screen
@@ -76,6 +78,8 @@ internal static class CommandLine
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--touch": options = options with { Touch = true }; break;
                 case "--ride": options = options with { Ride = true }; break;
+                case "--big-map": options = options with { BigMap = true }; break;
+                case "--hud-cost": options = options with { HudCost = true }; break;
                 case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
                 case "--scene": options = options with { Scene = value }; break;
                 case "--view": options = options with { View = value }; break;
@@ -107,6 +111,7 @@ internal static class CommandLine
         if (options.Screenshot is not null && options.Frames is null) return Fail("--screenshot needs --frames N to say which frame to save");
         if (options.Headless && options.Frames is null) return Fail("--headless needs --frames N");
         if (options.ResizeTo is not null && (options.Frames is null || options.Headless)) return Fail("--resize-to needs a window and --frames N to say when");
+        if (options.HudCost && (options.Frames is null || options.Headless)) return Fail("--hud-cost needs a window and --frames N to say how long to measure");
         if (options.Headless && options.Screenshot is not null) return Fail("--screenshot needs a window, so it cannot be used with --headless");
         return new Result(options, null);
     }
@@ -114,7 +119,7 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--allow-second-instance" or
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--hud-cost" or "--allow-second-instance" or
         "--scene" or "--view" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is

@@ -21,6 +21,10 @@ internal sealed record LaunchOptions
     public string? View { get; init; }
     /// <summary>Start watching the traffic from the vehicle camera.</summary>
     public bool Ride { get; init; }
+    /// <summary>Start with the big map open.</summary>
+    public bool BigMap { get; init; }
+    /// <summary>Measure the HUD's share of the frame.</summary>
+    public bool HudCost { get; init; }
     /// <summary>Runs even while another game holds the data directory (tests that share one).</summary>
     public bool AllowSecondInstance { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

@@ -83,6 +83,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.BigMap && !BigMapAtStart.Request(simulation.ActiveScene!))
+        {
+            errors.WriteLine($"port-calder: --big-map needs a scene with the HUD's maps; '{sceneName}' has none.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();

@@ -3,6 +3,7 @@ using PortCalder.Desktop.Rendering;
 using PortCalder.Desktop.Screenshots;
 using PortCalder.Desktop.Window;
 using PortCalder.Engine;
+using PortCalder.Game.UI;
 using Raylib_cs;
 
 namespace PortCalder.Desktop;
@@ -76,6 +77,7 @@ internal static class WindowRun
         FrameTimes? times = options.Frames is int n ? new FrameTimes(n) : null;
         int frame = 0;
         string? screenshotProblem = null;
+        HudCost? hudCost = options.HudCost ? new HudCost(Hud.CanvasName) : null;
         while (!Raylib.WindowShouldClose() && !simulation.Application.QuitRequested)
         {
             long start = Stopwatch.GetTimestamp();
@@ -84,6 +86,7 @@ internal static class WindowRun
             devices.BeforeFrame(dt);
             simulation.Screen.Resize(canvas?.Width ?? Raylib.GetScreenWidth(), canvas?.Height ?? Raylib.GetScreenHeight());
 
+            hudCost?.BeforeFrame(simulation, frame);
             Raylib.BeginDrawing();
             simulation.Step(dt);
             devices.AfterDrawing();
@@ -93,7 +96,9 @@ internal static class WindowRun
             Raylib.EndDrawing();
 
             devices.AfterFrame();
-            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            double took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times?.Add(took);
+            hudCost?.AfterFrame(frame - 1, took);
             if (last) break;
         }
 
@@ -104,6 +109,7 @@ internal static class WindowRun
             output.WriteLine($"Rendered at {size}: {times.Describe()}; " +
                              $"the last frame took {counts.DrawCalls} draw calls for {counts.Triangles} triangles through {counts.Cameras} camera{(counts.Cameras == 1 ? "" : "s")}.");
         }
+        if (hudCost is not null) output.WriteLine(hudCost.Describe());
         if (options.Screenshot is not { } path) return ExitCode.Ok;
         if (frame < options.Frames) screenshotProblem = $"the window closed after {frame} of {options.Frames} frames";
         if (screenshotProblem is not null)

@@ -9,6 +9,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 3", 0, "Headless run of 'ToHome'", false)]
     [InlineData("--headless --frames=2 --seed -7 --scene Playground --view Corner --touch --size 800x600 --fullscreen", 0, "Headless run", false)]
     [InlineData("--help", 0, "Usage: PortCalder", false)]
+    [InlineData("--headless --frames 2 --big-map", 0, "Headless run of 'ToHome'", false)]
     // Bad flags and values.
     [InlineData("--bogus", 2, "unknown option '--bogus'", true)]
     [InlineData("stray", 2, "unexpected argument 'stray'", true)]
@@ -32,9 +33,12 @@ public class CommandLineTests
     [InlineData("--headless", 2, "--headless needs --frames", true)]
     [InlineData("--screenshot a.png", 2, "--screenshot needs --frames", true)]
     [InlineData("--headless --frames 3 --screenshot a.png", 2, "cannot be used with --headless", true)]
+    [InlineData("--hud-cost", 2, "--hud-cost needs a window and --frames N", true)]
+    [InlineData("--headless --frames 3 --hud-cost", 2, "--hud-cost needs a window and --frames N", true)]
     // Names the scene does not know.
     [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground", false)]
     [InlineData("--headless --frames 3 --scene Playground --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.", false)]
+    [InlineData("--headless --frames 3 --scene Playground --big-map", 2, "--big-map needs a scene with the HUD's maps; 'Playground' has none", false)]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)
     {
         using var dir = new TempDir();

@@ -18,6 +18,8 @@ internal sealed class CameraPass(
 {
     // rlgl's names for the faces glCullFace removes: the engine's fronts run clockwise on screen.
     private const int CullCounterClockwise = 0, CullClockwise = 1;
+    /// <summary>Fog that starts this far off never reaches anything a map camera draws.</summary>
+    private const float UnfoggedReach = 1e7f;
 
     public void Draw(Camera camera, RenderSystem system, RenderSystem? kept, int targetWidth, int targetHeight, int frame, IDebugDrawer? debug)
     {
@@ -47,7 +49,9 @@ internal sealed class CameraPass(
         Vector3 sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
         Vector3 sunColor = sun is null ? Vector3.Zero : RaylibSpace.Rgb(sun.Color) * sun.Intensity;
         Vector3 eye = camera.Transform.Position;
-        shader.SetFrame(eye, RaylibSpace.Rgb(camera.BackgroundColor), camera.DrawDistance, sunDirection, sunColor);
+        // An orthographic camera looks at a map: the haze of distance has no meaning there.
+        float fogReach = camera.Orthographic ? UnfoggedReach : camera.DrawDistance;
+        shader.SetFrame(eye, RaylibSpace.Rgb(camera.BackgroundColor), fogReach, sunDirection, sunColor);
 
         IReadOnlyList<MeshRenderer> visible = camera.VisibleRenderers;
         for (int i = 0; i < visible.Count; i++)

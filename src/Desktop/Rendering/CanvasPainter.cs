@@ -11,6 +11,8 @@ namespace PortCalder.Desktop.Rendering;
 /// </summary>
 internal sealed class CanvasPainter(QuadBatch quads, GameFont font, TextureBank textures, uint white)
 {
+    /// <summary>A disc's outline as fractions of its box, enough sides that its edge looks round at any HUD size.</summary>
+    private static readonly Vector2[] Disc = MakeDisc(64);
     private readonly Vector2[] _shape = new Vector2[Image.MaxFillShapePoints];
 
     public void Draw(UserInterface ui, int frame)
@@ -89,7 +91,20 @@ internal sealed class CanvasPainter(QuadBatch quads, GameFont font, TextureBank 
             uvMin.Y = 1f - uvMin.Y;
             uvMax.Y = 1f - uvMax.Y;
         }
-        quads.Draw(textures.Id(raw.Texture, frame), rect.LocalToScreen, Vector2.Zero, rect.Size, uvMin, uvMax, color);
+        uint texture = textures.Id(raw.Texture, frame);
+        if (raw.Round) quads.Fan(texture, rect.LocalToScreen, Vector2.Zero, rect.Size, uvMin, uvMax, Disc, color);
+        else quads.Draw(texture, rect.LocalToScreen, Vector2.Zero, rect.Size, uvMin, uvMax, color);
+    }
+
+    private static Vector2[] MakeDisc(int sides)
+    {
+        var points = new Vector2[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            (float s, float c) = MathF.SinCos(i * MathF.Tau / sides);
+            points[i] = new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s);
+        }
+        return points;
     }
 
     private void DrawText(Text text, Color color)

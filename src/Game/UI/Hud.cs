@@ -27,6 +27,7 @@ public sealed record HudParts(
 /// </summary>
 public static class Hud
 {
+    public const string CanvasName = "HUD";
     public const int StarCount = 5;
     /// <summary>The progress bar's length: the mission marker travels it from no missions to fifteen.</summary>
     public const float BarLength = 396f;
@@ -34,7 +35,7 @@ public static class Hud
 
     public static HudParts Build(Scene scene)
     {
-        Canvas canvas = scene.CreateCanvas("HUD", sortOrder: 10);
+        Canvas canvas = scene.CreateCanvas(CanvasName, sortOrder: 10);
         var ui = new HudLayout(scene, canvas.Transform);
         Sprite rounded = Sprite.RoundedRectangle(48, 48, 18);
         Sprite disc = Sprite.Circle(64);

@@ -64,4 +64,6 @@ public static class CityLayers
     public const int Shopfronts = 29;
     /// <summary>50 m: smoke, sparks and splashes.</summary>
     public const int Effects = 30;
+    /// <summary>The flat city plan only the map cameras draw.</summary>
+    public const int Map = 31;
 }

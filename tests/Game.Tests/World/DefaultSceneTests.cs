@@ -15,7 +15,8 @@ public class DefaultSceneTests
         sim.RunFor(1f);
 
         Scene scene = sim.ActiveScene!;
-        Camera camera = Assert.Single(scene.FindObjectsOfType<Camera>());
+        // The mini-map's camera draws into its texture; only the main camera draws on the window.
+        Camera camera = Assert.Single(scene.FindObjectsOfType<Camera>(), c => c.TargetTexture is null);
         Assert.True(camera.CompareTag(Camera.MainCameraTag));
         Assert.Single(scene.FindObjectsOfType<Light>(), l => l.Type == LightType.Directional);
         List<MeshRenderer> renderers = scene.FindObjectsOfType<MeshRenderer>();

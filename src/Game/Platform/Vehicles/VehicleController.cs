@@ -25,6 +25,9 @@ public abstract class VehicleController : Behaviour
     /// <summary>This step's input; the player's steering carries over to ease from one step to the next.</summary>
     protected VehicleInput Current;
 
+    /// <summary>Copies the gearbox into the driver as if the player drove, for a view that shows the dashboard of a traffic vehicle.</summary>
+    public bool Watched { get; set; }
+
     public AIVehicle? Driver => _driver;
     public Rigidbody? Body => _body;
 
@@ -38,7 +41,7 @@ public abstract class VehicleController : Behaviour
     {
         if (_driver is null) return;
         _driver.AIActive = _driver.vehicleStatus == VehicleStatus.AI;
-        if (_driver.vehicleStatus == VehicleStatus.Player) CopyGearbox(_driver);
+        if (_driver.vehicleStatus == VehicleStatus.Player || Watched) CopyGearbox(_driver);
     }
 
     protected override void FixedUpdate()
