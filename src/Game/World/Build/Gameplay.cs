@@ -46,7 +46,7 @@ internal static class Gameplay
         (control.PolicechaseHealth, control.stars, control.weaponChanger) = (hud.ChaseMeter, hud.Stars, hud.WeaponWheel.SceneObject);
         (control.Text1, control.Text2, control.Text3, control.Text4, control.Text5) =
             (hud.PickupTexts[0], hud.PickupTexts[1], hud.PickupTexts[2], hud.PickupTexts[3], hud.PickupTexts[4]);
-        Controls.Build(scene, control);
+        ControlParts controls = Controls.Build(scene, control);
 
         SceneObject store = scene.Create(StoreName);
         store.AddComponent<AudioSource>().Clip = Chimes.Progress;
@@ -77,7 +77,7 @@ internal static class Gameplay
         TrafficManager manager = scene.Create(TrafficManagerName).AddComponent<TrafficManager>();
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
         control.skidmark = SkidMarks.For(scene).SceneObject;
-        Maps.Build(city, hud.Canvas, control);
+        Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
         Traffic.Build(city);
     }
 

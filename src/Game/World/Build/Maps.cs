@@ -27,7 +27,7 @@ internal static class Maps
     private const float MapNear = 1f, MapFar = 30f;
     private static readonly Vector3 BigMapHome = new(-15f, MapLayer.Level + 10f, 40f);
 
-    public static void Build(CityContext city, Canvas canvas, GameControl control)
+    public static void Build(CityContext city, Canvas canvas, GameControl control, SceneObject playerControls)
     {
         Scene scene = city.Scene;
         Transform plane = MapLayer.Build(city);
@@ -50,7 +50,7 @@ internal static class Maps
         SceneObject hud = scene.Create(ControllerName);
         GameUI ui = hud.AddComponent<GameUI>();
         (ui.panels.tachometer, ui.panels.miniMap, ui.panels.bigMap) = (parts.Tachometer, parts.MiniMap, parts.BigMap);
-        ui.panels.vehicleControl = control.VehicleCntrlPanel;
+        (ui.panels.vehicleControl, ui.panels.playerControl) = (control.VehicleCntrlPanel, playerControls);
         (ui.mapUI.playerIcon, ui.mapUI.miniMapView, ui.mapUI.bigMapView, ui.mapUI.mapPlane) = (Icon(scene), mini, big, plane);
         (ui.vehicleUI.tachometerNeedle, ui.vehicleUI.barShiftGUI) = (parts.Needle, parts.ShiftBar);
         (ui.vehicleUI.speedText, ui.vehicleUI.gearText) = (parts.Speed, parts.Gear);
