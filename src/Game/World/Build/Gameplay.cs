@@ -84,6 +84,7 @@ internal static class Gameplay
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
         control.skidmark = SkidMarks.For(scene).SceneObject;
         Traffic.Build(city);
+        PurchasePads.Build(city);
     }
 
     private static SceneObject BuildPlayer(CityContext city)
@@ -103,6 +104,10 @@ internal static class Gameplay
         player.AddComponent<AudioSource>();
         player.AddComponent<Footfalls>().GroundLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player);
         player.AddComponent<MotionJournal>();
+        DriveVehicle drive = player.AddComponent<DriveVehicle>();
+        CharacterComponents parts = drive.characterComponents;
+        (parts.myRigidbody, parts.myCollider) = (player.GetComponent<Rigidbody>(), player.GetComponent<CapsuleCollider>());
+        (parts.myThirdPersonCharacter, parts.myThirdPersonUserControl) = (player.GetComponent<ThirdPersonCharacter>(), player.GetComponent<ThirdPersonUserControl>());
 
         // The mission body: checkpoints and mission markers look for it, at the player's height.
         SceneObject target = city.Scene.Create(TargetName, player.Transform);
