@@ -47,6 +47,9 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
     private bool _clickedIn;
     private bool _clickedOut;
     private int _drivers;
+    // Where the player lives in the scene while on foot; the seat only borrows them.
+    private Transform? _onFoot;
+    private bool _seated;
 
     private static GameControl? Hub => GameControl.manager;
     private bool Keyboard => Hub?.controlMode == ControlMode.simple;
@@ -416,7 +419,12 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
 
     private void Board(Transform? seat)
     {
-        if (seat is not null && !ReferenceEquals(Transform.Parent, seat)) Transform.SetParent(seat, keepWorldPose: true);
+        if (seat is not null && !ReferenceEquals(Transform.Parent, seat))
+        {
+            if (!_seated) _onFoot = Transform.Parent;
+            _seated = true;
+            Transform.SetParent(seat, keepWorldPose: true);
+        }
         ComponentsStatus(false);
     }
 
@@ -469,7 +477,8 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
     /// <summary>Off the seat, on clear ground by the door, walking again, upright.</summary>
     private void StandUp()
     {
-        Transform.SetParent(null, keepWorldPose: true);
+        if (_seated) Transform.SetParent(_onFoot is { IsDestroyed: false } home ? home : null, keepWorldPose: true);
+        _seated = false;
         Transform.Position = ExitSpot.Find(Scene, Transform.Position);
         ComponentsStatus(true);
         if (characterComponents.myRigidbody is { } body) body.Velocity = System.Numerics.Vector3.Zero;

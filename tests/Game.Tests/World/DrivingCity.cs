@@ -26,6 +26,7 @@ public sealed class DrivingCity : IDisposable
         Player = Scene.FindWithTag(CityTags.Player)!;
         Drive = Player.GetComponent<DriveVehicle>()!;
         Hub = GameControl.manager!;
+        OnFoot = Player.Transform.Parent;
         Sim.RunFor(0.5f);
     }
 
@@ -34,6 +35,8 @@ public sealed class DrivingCity : IDisposable
     public SceneObject Player { get; }
     public DriveVehicle Drive { get; }
     public GameControl Hub { get; }
+    /// <summary>Where the player lives in the scene while walking.</summary>
+    public Transform? OnFoot { get; }
     public bool Touch => Hub.controlMode == ControlMode.touch;
 
     /// <summary>Clears the streets of traffic, so a test run down one is not a test of getting round a queue.</summary>
@@ -161,7 +164,7 @@ public sealed class DrivingCity : IDisposable
     {
         CharacterComponents c = Drive.characterComponents;
         return c.myThirdPersonCharacter!.Enabled && c.myThirdPersonUserControl!.Enabled && c.myCollider!.Enabled &&
-               !c.myRigidbody!.IsKinematic && Player.Transform.Parent is null && Player.ActiveInHierarchy;
+               !c.myRigidbody!.IsKinematic && Player.Transform.Parent == OnFoot && Player.ActiveInHierarchy;
     }
 
     public void Dispose() => Sim.Dispose();

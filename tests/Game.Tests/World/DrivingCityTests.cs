@@ -64,7 +64,7 @@ public class DrivingCityTests(ITestOutputHelper output)
         Assert.True(apart < 1.5f, $"the player stands {apart:F1} m from the door");
 
         Vector3 before = city.Player.Transform.Position;
-        Vector3 outward = -Vector3.Normalize(marker.Forward with { Y = 0f });
+        Vector3 outward = Vector3.Normalize((marker.Position - vehicle.Transform.Position) with { Y = 0f });
         city.WalkTowards(before + outward * 10f, () => false, 2f);
         Assert.True(Vector3.Distance(before, city.Player.Transform.Position) > 1.5f, "the player cannot walk away");
     }
