@@ -1,3 +1,4 @@
+using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Economy;
 using PortCalder.Game.Platform.Traffic;
@@ -20,6 +21,12 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
 {
     public const float WalkSpeed = 3f, WalkTurn = 250f, SeatTurn = 500f;
     public const string LogChannel = "vehicles";
+    /// <summary>
+    /// On the marker within a millimetre and a tenth of a degree: a seat's child set to a world pose
+    /// reads it back a few hundredths of a millimetre off at the city's edges, so exact equality
+    /// would leave the player standing at the door for ever.
+    /// </summary>
+    public const float ArrivedWithin = 0.001f, ArrivedTurn = 0.1f;
 
     public CharacterComponents characterComponents = new();
     public PlayerCarStatus playerCarStatus = PlayerCarStatus.Idle;
@@ -154,7 +161,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
                 if (t < 1f)
                 {
                     if (t > 0.3f) WalkTo(sitPoint);
-                    else Transform.LocalRotation = Mathf.RotateTowards(Transform.LocalRotation, System.Numerics.Quaternion.Identity, SeatTurn * Time.DeltaTime);
+                    else Transform.LocalRotation = Mathf.RotateTowards(Transform.LocalRotation, Quaternion.Identity, SeatTurn * Time.DeltaTime);
                 }
                 else
                 {
@@ -435,10 +442,11 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         float dt = Time.DeltaTime;
         Transform.Position = Mathf.MoveTowards(Transform.Position, marker.Position, WalkSpeed * dt);
         Transform.Rotation = Mathf.RotateTowards(Transform.Rotation, marker.Rotation, WalkTurn * dt);
-        return Mathf.Approximately(Transform.Position, marker.Position) && Mathf.Approximately(Transform.Rotation, marker.Rotation);
+        return Vector3.DistanceSquared(Transform.Position, marker.Position) < ArrivedWithin * ArrivedWithin &&
+               Mathf.Angle(Transform.Rotation, marker.Rotation) < ArrivedTurn;
     }
 
-    private void DoorTo(System.Numerics.Vector3 angles, float degreesPerSecond)
+    private void DoorTo(Vector3 angles, float degreesPerSecond)
     {
         if (door is null) return;
         door.LocalRotation = Mathf.RotateTowards(door.LocalRotation, Euler.ToQuaternion(angles), degreesPerSecond * Time.DeltaTime);
@@ -481,8 +489,8 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         _seated = false;
         Transform.Position = ExitSpot.Find(Scene, Transform.Position);
         ComponentsStatus(true);
-        if (characterComponents.myRigidbody is { } body) body.Velocity = System.Numerics.Vector3.Zero;
-        Transform.EulerAngles = new System.Numerics.Vector3(0f, Transform.EulerAngles.Y, 0f);
+        if (characterComponents.myRigidbody is { } body) body.Velocity = Vector3.Zero;
+        Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, 0f);
     }
 
     private void LetDriverOut(SceneObject? seated)

@@ -69,3 +69,50 @@ public class DrivingCityTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(before, city.Player.Transform.Position) > 1.5f, "the player cannot walk away");
     }
 }
+
+public class BoatCityTests
+{
+    [Theory]
+    [InlineData(ControlMode.simple)]
+    [InlineData(ControlMode.touch)]
+    public void The_player_boards_a_moored_boat_takes_it_out_to_sea_and_leaving_it_shows_the_player_again(ControlMode mode)
+    {
+        using var city = new DrivingCity();
+        city.Hub.controlMode = mode;
+        AIVehicle boat = city.Scene.FindObjectsOfType<AIVehicle>().First(v => v.GetComponent<BoatControl>() is not null && v.vehicleStatus == VehicleStatus.EmptyOff);
+        CarComponents seat = boat.GetComponent<CarComponents>()!;
+        // Put the player in the boat's volume, as a player stepping down from the quay would stand.
+        city.Player.Transform.Position = seat.handleTrigger!.Position + new Vector3(0f, 0.5f, 0f);
+        city.Sim.RunFor(0.3f);
+        Assert.True(city.Hub.getInVehicle2!.ActiveSelf);
+        if (city.Touch) city.Hub.GetInVehicle2();
+        else city.Tap(Key.G);
+        city.Sim.RunFor(1f);
+        Assert.True(city.Drive.gettingOnShip);
+        Assert.False(city.Hub.mesh!.ActiveSelf);
+        Assert.Equal(VehicleStatus.Player, boat.vehicleStatus);
+
+        Vector3 start = boat.Transform.Position;
+        // Moored bow to the quay: back out, then away.
+        for (int i = 0; i < 150; i++)
+        {
+            if (city.Touch) city.Hub.VehicleAccelBack(-1f);
+            else city.Sim.Input.SetAxis(InputNames.Vertical, -1f);
+            city.Sim.Step(DrivingCity.Frame);
+        }
+        if (city.Touch) city.Hub.VehicleAccelBack(0f);
+        else city.Sim.Input.SetAxis(InputNames.Vertical, 0f);
+        city.Sim.RunFor(2f);
+        Assert.True(Vector3.Distance(start, boat.Transform.Position) > 10f, $"the boat moved only {Vector3.Distance(start, boat.Transform.Position):F1} m");
+
+        if (city.Touch) city.Hub.GetOutVehicle2();
+        else city.Tap(Key.H);
+        city.Sim.RunFor(0.5f);
+        Assert.False(city.Drive.gettingOnShip);
+        Assert.True(city.Hub.mesh.ActiveSelf);
+        Assert.True(city.Hub.skidmark!.ActiveSelf);
+        Assert.Equal(VehicleStatus.EmptyOn, boat.vehicleStatus);
+        Assert.True(city.Walking());
+        Assert.False(city.Player.IsDestroyed);
+    }
+}

@@ -23,6 +23,17 @@ public class VehicleEntryCityTests
 
     private static bool Seated(DrivingCity city) => city.Drive.playerCarStatus == PlayerCarStatus.Sit && city.Drive.m_Animator!.NormalizedTime >= 1f;
 
+    [Fact]
+    public void A_car_parked_far_out_at_the_port_is_boarded_where_it_stands()
+    {
+        using var city = new DrivingCity();
+        AIVehicle car = city.Scene.FindObjectsOfType<AIVehicle>().First(v => v.Name.StartsWith("Parking", StringComparison.Ordinal));
+        Assert.True(car.Transform.Position.Length() > 400f);
+        city.StandOutFrom(car.GetComponent<CarComponents>()!.handleTrigger!, 0.5f);
+        city.Tap(Key.F);
+        Assert.True(city.RunUntil(() => Seated(city), 6f), $"stuck at {city.Drive.playerCarStatus}");
+    }
+
     [Theory]
     [InlineData(1, 1, 1, true)]
     [InlineData(1, 1, 0, false)]
