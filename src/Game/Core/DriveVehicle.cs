@@ -88,6 +88,9 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
     protected override void OnTriggerExit(Collider other)
     {
         string tag = other.SceneObject.Tag;
+        // Asked to get in but walked off before the vehicle was taken: the wish lapses, or the next
+        // volume walked into would take the player in unasked.
+        if (!Busy && GameControl.driving && EntryRules.Offers(tag, Save.save)) DropDrivingWish();
         if (tag == CityTags.HandleTrigger || EntryRules.FlagOf(tag) != 0) SetActive(Hub?.getInVehicle, false);
         else if (tag == CityTags.HandleTrigger2)
         {
@@ -511,6 +514,18 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
 
     // ---------------------------------------------------------------- the vehicle gone
 
+    /// <summary>Sets the hub back to on foot, with the gun and the weapon button returned as a normal exit returns them.</summary>
+    private void DropDrivingWish()
+    {
+        if (GameControl.driving && Hub is { } hub)
+        {
+            GameControl.driving = false;
+            hub.InCar = false;
+            hub.StartSequence(hub.OutVehicleSetting());
+        }
+        _drivingBefore = false;
+    }
+
     private bool VehicleGone()
     {
         Behaviour? seat = gettingOnBike ? bikeComponents : carComponents;
@@ -540,13 +555,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         SetActive(Hub?.getOutVehicle2, false);
         if (boat) ShowPlayerMesh(true);
         StandUp();
-        if (GameControl.driving && Hub is { } hub)
-        {
-            GameControl.driving = false;
-            hub.InCar = false;
-            hub.StartSequence(hub.OutVehicleSetting());
-        }
-        _drivingBefore = false;
+        DropDrivingWish();
         (carComponents, bikeComponents, m_AIVehicle, m_VehicleControl, m_BikeControl) = (null, null, null, null, null);
         (handleTrigger, door, sitPoint) = (null, null, null);
     }

@@ -176,6 +176,25 @@ public class VehicleEntryCityTests
         }
     }
 
+    [Fact]
+    public void Walking_off_after_asking_to_get_in_lets_the_wish_lapse_so_the_next_car_is_not_taken_unasked()
+    {
+        (DrivingCity city, AIVehicle car, CarComponents seat) = AtParkedCar(ControlMode.touch);
+        using (city)
+        {
+            city.Player.Transform.Position += new Vector3(0f, 0f, 6f);
+            city.Hub.GetInVehicle();
+            city.Sim.RunFor(0.5f);
+            Assert.False(city.Drive.gettingOnCar);
+            Assert.False(GameControl.driving);
+            city.StandOutFrom(seat.handleTrigger!, 0.3f);
+            city.Sim.RunFor(3.5f);
+            Assert.False(city.Drive.gettingOnCar);
+            Assert.True(city.Hub.getInVehicle!.ActiveSelf);
+            Assert.Equal(VehicleStatus.EmptyOff, car.vehicleStatus);
+        }
+    }
+
     public enum Loss { Wrecked, Removed }
 
     [Theory]
