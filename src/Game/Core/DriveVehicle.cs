@@ -1,5 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Art.People;
+using PortCalder.Game.Art.Vehicles;
 using PortCalder.Game.Economy;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.Platform.Vehicles;
@@ -57,6 +59,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
     // Where the player lives in the scene while on foot; the seat only borrows them.
     private Transform? _onFoot;
     private bool _seated;
+    private SceneObject? _helm;
 
     private static GameControl? Hub => GameControl.manager;
     private bool Keyboard => Hub?.controlMode == ControlMode.simple;
@@ -296,6 +299,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
     public void GetinShip()
     {
         CarComponents boat = carComponents!;
+        if (_helm is null) TakeHelm(boat);
         SetActive(Hub?.getOutVehicle2, true);
         Board(boat.sitPoint);
         WalkTo(handleTrigger);
@@ -310,7 +314,24 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         StandUp();
         SetActive(Hub?.getOutVehicle2, false);
         ShowPlayerMesh(true);
+        LeaveHelm();
         sitbool = false;
+    }
+
+    /// <summary>
+    /// The player's own model is hidden aboard a boat (they ride at its door marker), so a seated
+    /// likeness of them takes the helm in place of whoever sat there, and leaves with them.
+    /// </summary>
+    private void TakeHelm(CarComponents boat)
+    {
+        boat.driver?.SetActive(false);
+        if (boat.sitPoint is { Parent: not null } seat) _helm = DriverSeat.Seat(Scene, seat, PersonLook.Player, astride: false);
+    }
+
+    private void LeaveHelm()
+    {
+        if (_helm is { IsDestroyed: false } helm) Destroy(helm);
+        _helm = null;
     }
 
     // ---------------------------------------------------------------- wishes
@@ -554,6 +575,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         SetActive(Hub?.getOutVehicle, false);
         SetActive(Hub?.getOutVehicle2, false);
         if (boat) ShowPlayerMesh(true);
+        LeaveHelm();
         StandUp();
         DropDrivingWish();
         (carComponents, bikeComponents, m_AIVehicle, m_VehicleControl, m_BikeControl) = (null, null, null, null, null);

@@ -163,7 +163,7 @@ public sealed class DrivingCity : IDisposable
     public bool Walking()
     {
         CharacterComponents c = Drive.characterComponents;
-        return c.myThirdPersonCharacter!.Enabled && c.myThirdPersonUserControl!.Enabled && c.myCollider!.Enabled &&
+        return c.myThirdPersonCharacter!.Enabled && c.myThirdPersonUserControl!.Enabled && c.myCollider!.Enabled && c.myNavMeshObstacle!.Enabled &&
                !c.myRigidbody!.IsKinematic && Player.Transform.Parent == OnFoot && Player.ActiveInHierarchy;
     }
 

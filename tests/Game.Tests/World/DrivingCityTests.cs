@@ -91,6 +91,9 @@ public class BoatCityTests
         Assert.True(city.Drive.gettingOnShip);
         Assert.False(city.Hub.mesh!.ActiveSelf);
         Assert.Equal(VehicleStatus.Player, boat.vehicleStatus);
+        // The player is seen at the helm, in the place of whoever sat there.
+        Assert.False(seat.driver!.ActiveSelf);
+        Assert.Equal(1, AtTheHelm(seat));
 
         Vector3 start = boat.Transform.Position;
         // Moored bow to the quay: back out, then away.
@@ -114,5 +117,9 @@ public class BoatCityTests
         Assert.Equal(VehicleStatus.EmptyOn, boat.vehicleStatus);
         Assert.True(city.Walking());
         Assert.False(city.Player.IsDestroyed);
+        Assert.Equal(0, AtTheHelm(seat));
     }
+
+    private static int AtTheHelm(CarComponents seat) =>
+        seat.sitPoint!.Parent!.Children.Count(c => c.SceneObject.Name == "Driver" && c.SceneObject.ActiveSelf && !c.SceneObject.IsDestroyed);
 }

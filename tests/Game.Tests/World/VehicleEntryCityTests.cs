@@ -85,6 +85,44 @@ public class VehicleEntryCityTests
     }
 
     [Fact]
+    public void In_keyboard_play_the_buttons_get_in_and_out_as_the_key_does()
+    {
+        (DrivingCity city, AIVehicle car, _) = AtParkedCar();
+        using (city)
+        {
+            city.Hub.GetInVehicle();
+            Assert.True(city.RunUntil(() => Seated(city), 6f));
+            Assert.Equal(VehicleStatus.Player, car.vehicleStatus);
+            city.Hub.GetOutVehicle();
+            Assert.True(city.RunUntil(() => !city.Drive.gettingOnCar, 6f));
+            Assert.True(city.Walking());
+            Assert.False(GameControl.driving);
+        }
+    }
+
+    [Fact]
+    public void The_driver_of_a_traffic_car_the_player_takes_gets_out_the_far_side_and_walks_off()
+    {
+        using var city = new DrivingCity();
+        AIVehicle car = city.Scene.FindObjectsOfType<AIVehicle>().First(v => v.vehicleStatus == VehicleStatus.AI && v.GetComponent<CarComponents>() is not null && v.Transform.Parent is null);
+        CarComponents seat = car.GetComponent<CarComponents>()!;
+        Assert.True(seat.driver!.ActiveSelf);
+        city.StandOutFrom(seat.handleTrigger!, 0.2f);
+        city.Tap(Key.F);
+        Assert.True(city.RunUntil(() => city.Drive.playerCarStatus == PlayerCarStatus.OpenDoor, 4f), "the player never reached the door");
+        Assert.NotEqual(VehicleStatus.AI, car.vehicleStatus);
+        Assert.False(seat.driver.ActiveSelf);
+        LeavingDriver walker = Assert.Single(city.Scene.FindObjectsOfType<LeavingDriver>());
+        Vector3 start = walker.Transform.Position;
+        Assert.True(Vector3.Distance(start, seat.handleTrigger!.Position) > 1.2f, "the driver got out into the player's door");
+        city.Sim.RunFor(4f);
+        Assert.True(Vector3.Distance(walker.Transform.Position, car.Transform.Position) > Vector3.Distance(start, car.Transform.Position) + 3f);
+        city.Sim.RunFor(LeavingDriver.WalkSeconds);
+        Assert.True(walker.IsDestroyed);
+        Assert.Equal(VehicleStatus.Player, car.vehicleStatus);
+    }
+
+    [Fact]
     public void The_door_opens_only_after_60_percent_of_its_step_and_the_walk_out_starts_only_after_30_percent()
     {
         (DrivingCity city, _, CarComponents seat) = AtParkedCar();

@@ -108,6 +108,9 @@ internal static class Gameplay
         CharacterComponents parts = drive.characterComponents;
         (parts.myRigidbody, parts.myCollider) = (player.GetComponent<Rigidbody>(), player.GetComponent<CapsuleCollider>());
         (parts.myThirdPersonCharacter, parts.myThirdPersonUserControl) = (player.GetComponent<ThirdPersonCharacter>(), player.GetComponent<ThirdPersonUserControl>());
+        // Passers-by step round the player on foot; seated, the vehicle is what they meet.
+        parts.myNavMeshObstacle = player.AddComponent<NavMeshObstacle>();
+        (parts.myNavMeshObstacle.Radius, parts.myNavMeshObstacle.Height) = (0.4f, 1.8f);
 
         // The mission body: checkpoints and mission markers look for it, at the player's height.
         SceneObject target = city.Scene.Create(TargetName, player.Transform);
