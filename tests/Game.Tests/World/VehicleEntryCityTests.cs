@@ -233,6 +233,34 @@ public class VehicleEntryCityTests
         }
     }
 
+    [Fact]
+    public void Between_two_cars_whose_volumes_overlap_the_player_gets_into_one_and_stays_with_it()
+    {
+        (DrivingCity city, AIVehicle first, CarComponents seat) = AtParkedCar();
+        using (city)
+        {
+            // A second car alongside facing the other way, door to door with the first across a narrow gap.
+            AIVehicle second = city.Scene.FindObjectsOfType<AIVehicle>().First(v => v != first && v.Name.StartsWith("Parking", StringComparison.Ordinal));
+            Vector3 alongside = first.Transform.Position + new Vector3(0f, 0f, 3.4f);
+            city.Place(second, alongside, 270f);
+            Transform otherDoor = second.GetComponent<CarComponents>()!.handleTrigger!;
+            city.Place(second, alongside + new Vector3(seat.handleTrigger!.Position.X - otherDoor.Position.X, 0f, 0f), 270f);
+            Assert.True(Vector3.Distance(otherDoor.Position, seat.handleTrigger.Position) < 1f, "the doors are not face to face");
+            city.Player.Transform.Position = (seat.handleTrigger!.Position + otherDoor.Position) / 2f + new Vector3(0f, 0.3f, 0f);
+            city.Sim.RunFor(0.5f);
+            city.Sim.Input.Hold(Key.F);
+            city.Sim.RunFor(0.5f);
+            CarComponents taken = city.Drive.carComponents!;
+            Assert.True(taken == seat || taken == second.GetComponent<CarComponents>());
+            city.Sim.Input.Release(Key.F);
+            Assert.True(city.RunUntil(() => Seated(city), 8f));
+            Assert.Same(taken, city.Drive.carComponents);
+            Assert.Same(taken.sitPoint, city.Player.Transform.Parent);
+            AIVehicle other = taken == seat ? second : first;
+            Assert.NotEqual(VehicleStatus.Player, other.vehicleStatus);
+        }
+    }
+
     public enum Loss { Wrecked, Removed }
 
     [Theory]
