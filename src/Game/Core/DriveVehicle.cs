@@ -83,7 +83,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         // Seated, the player's mission box still stands in the volume; one vehicle at a time.
         if (Busy) return;
         string tag = other.SceneObject.Tag;
-        if (!EntryRules.Offers(tag, Save.save)) return;
+        if (!EntryRules.Offers(tag, Save.save) || Wrecked(VehicleOf(other))) return;
         SetActive(EntryRules.IsBoat(tag) ? Hub?.getInVehicle2 : Hub?.getInVehicle, true);
         if (EntryWished(tag)) TakeEntry(other, tag);
     }
@@ -402,6 +402,11 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
             Log.For(LogChannel).Error($"'{root.Name}' has no door marker or seat to get in by; the player stays on foot.");
             StandUpWhereYouAre();
         }
+        else if (!Busy && boat)
+        {
+            // Nothing to board: the player stays on foot, and seen.
+            ShowPlayerMesh(true);
+        }
         else if (Busy)
         {
             // A key gets in through the hub as the button does: the gun goes away and the lock-out starts.
@@ -411,6 +416,10 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
             if (m_AIVehicle?.vehicleStatus == VehicleStatus.AI) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         }
     }
+
+    /// <summary>A wreck's seat parts are switched off: nobody gets in any more.</summary>
+    private static bool Wrecked(SceneObject vehicle) =>
+        vehicle.GetComponent<CarComponents>() is { Enabled: false } || vehicle.GetComponent<BikeComponents>() is { Enabled: false };
 
     /// <summary>The vehicle a volume belongs to: the object above it carrying the seat parts, or its root.</summary>
     private static SceneObject VehicleOf(Collider volume)

@@ -288,6 +288,7 @@ public class VehicleEntryCityTests
             Assert.False(GameControl.driving);
             Assert.True(city.Scene.MainCamera!.GetComponent<PlayerCamera>()!.Enabled);
             Assert.True(Vector3.Distance(where with { Y = 0f }, city.Player.Transform.Position with { Y = 0f }) < 3f);
+            if (loss == Loss.Wrecked) Assert.False(city.Hub.getInVehicle!.ActiveSelf, "a wreck is offered");
         }
     }
 
