@@ -29,6 +29,8 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
     /// would leave the player standing at the door for ever.
     /// </summary>
     public const float ArrivedWithin = 0.001f, ArrivedTurn = 0.1f;
+    /// <summary>The walk up to the door is drawn as a brisk walk, never a run.</summary>
+    private const float ApproachStride = 2.5f;
 
     public CharacterComponents characterComponents = new();
     public PlayerCarStatus playerCarStatus = PlayerCarStatus.Idle;
@@ -141,7 +143,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         {
             case PlayerCarStatus.Idle:
                 Board(car.sitPoint);
-                if (WalkTo(handleTrigger))
+                if (Approach(handleTrigger))
                 {
                     LetDriverOut(car.driver);
                     StartStep(P.CarStatus, 1f);
@@ -242,7 +244,7 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         {
             case PlayerBikeStatus.Idle:
                 Board(bike.sitPoint);
-                if (WalkTo(handleTrigger))
+                if (Approach(handleTrigger))
                 {
                     LetDriverOut(bike.driver);
                     StartStep(P.BikeStatus, 1f);
@@ -477,6 +479,16 @@ public sealed class DriveVehicle : Behaviour, IRidesOnParent
         Transform.Rotation = Mathf.RotateTowards(Transform.Rotation, marker.Rotation, WalkTurn * dt);
         return Vector3.DistanceSquared(Transform.Position, marker.Position) < ArrivedWithin * ArrivedWithin &&
                Mathf.Angle(Transform.Rotation, marker.Rotation) < ArrivedTurn;
+    }
+
+    /// <summary>The walk up to the door, with the legs stepping as it goes (the motor that would say so is off).</summary>
+    private bool Approach(Transform? marker)
+    {
+        Vector3 before = Transform.Position;
+        bool there = WalkTo(marker);
+        float speed = Time.DeltaTime > 0f ? Vector3.Distance(before, Transform.Position) / Time.DeltaTime : 0f;
+        m_Animator?.SetFloat(P.Forward, there ? 0f : Math.Min(speed, ApproachStride));
+        return there;
     }
 
     private void DoorTo(Vector3 angles, float degreesPerSecond)
