@@ -89,6 +89,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Board is { } board && !Boarding.Start(simulation.ActiveScene!, board))
+        {
+            errors.WriteLine($"port-calder: --board needs car, bike or boat and a scene with the player, not '{board}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();

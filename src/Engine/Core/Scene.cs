@@ -495,6 +495,7 @@ public sealed partial class Scene
     {
         Simulation.Enter();
         if (root.IsDestroyed) return;
+        WarnRiders(root);
         _subtree.Clear();
         CollectSubtree(root, _subtree);
         foreach (SceneObject o in _subtree) o.MarkInactiveForDestroy();
@@ -514,6 +515,21 @@ public sealed partial class Scene
             o.MarkDestroyed();
         }
         root.Transform.DetachFromParentSilently();
+        _subtree.Clear();
+    }
+
+    /// <summary>Lets every rider below the root step off before the subtree is gathered.</summary>
+    private void WarnRiders(SceneObject root)
+    {
+        _subtree.Clear();
+        CollectSubtree(root, _subtree);
+        for (int i = 1; i < _subtree.Count; i++)
+            foreach (Component c in _subtree[i].ComponentList)
+                if (c is IRidesOnParent rider && c.SceneLink.Awoken && !c.IsDestroyed)
+                {
+                    try { rider.OnParentDestroying(root); }
+                    catch (Exception e) { Simulation.ReportComponentError(c, "OnParentDestroying", e); }
+                }
         _subtree.Clear();
     }
 

@@ -87,7 +87,8 @@ public class CityFleetTests(BuiltCity city)
     public void The_city_builds_its_fleet_without_a_fault_and_parks_cars_at_the_port_and_boats_at_the_moorings()
     {
         Assert.DoesNotContain(city.Sim.Log.Lines, l => l.Channel == VehicleAssembly.LogChannel && l.Level >= LogLevel.Warning);
-        List<AIVehicle> standing = city.Scene.FindObjectsOfType<AIVehicle>().Where(v => v.vehicleStatus == VehicleStatus.EmptyOff).ToList();
+        List<AIVehicle> standing = city.Scene.FindObjectsOfType<AIVehicle>()
+            .Where(v => v.vehicleStatus == VehicleStatus.EmptyOff && !v.Name.StartsWith("PurchasePad", StringComparison.Ordinal)).ToList();
         Assert.Equal(city.Plan.Markers.Parking.Count, standing.Count(v => v.GetComponent<WheeledVehicle>() is not null));
         Assert.Equal(city.Plan.Markers.Moorings.Count, standing.Count(v => v.GetComponent<BoatControl>() is not null));
     }

@@ -13,6 +13,13 @@ public sealed partial class PoseLibrary
 {
     public const float CarSeatHeight = 0.42f;
     public const float BikeSeatHeight = 0.8f;
+    /// <summary>How far behind the root the seated hips sit.</summary>
+    public const float CarHipsBack = 0.05f, BikeHipsBack = 0.08f;
+
+    /// <summary>Where a seated person's root stands, from the seat point their hips sit on, for a person of the given scale.</summary>
+    public static Vector3 SeatedRootOffset(bool astride, float scale) => astride
+        ? new Vector3(0f, -BikeSeatHeight * scale, BikeHipsBack * scale)
+        : new Vector3(0f, -CarSeatHeight * scale, CarHipsBack * scale);
 
     private void CarOpenDoor(BodyPose pose, float t)
     {
@@ -51,7 +58,7 @@ public sealed partial class PoseLibrary
     {
         float s = _body.Scale;
         pose.Rest(_body);
-        pose.HipsPosition = new Vector3(0f, CarSeatHeight * s, -0.05f * s);
+        pose.HipsPosition = new Vector3(0f, CarSeatHeight * s, -CarHipsBack * s);
         pose.Set(BodyPart.Hips, -12f);
         pose.Set(BodyPart.Torso, 4f);
         pose.Set(BodyPart.Head, 8f);
@@ -107,7 +114,7 @@ public sealed partial class PoseLibrary
     {
         float s = _body.Scale;
         pose.Rest(_body);
-        pose.HipsPosition = new Vector3(0f, BikeSeatHeight * s, -0.08f * s);
+        pose.HipsPosition = new Vector3(0f, BikeSeatHeight * s, -BikeHipsBack * s);
         pose.Set(BodyPart.Hips, 8f);
         pose.Set(BodyPart.Torso, 22f);
         pose.Set(BodyPart.Head, -24f);

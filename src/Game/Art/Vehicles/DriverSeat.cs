@@ -12,10 +12,12 @@ namespace PortCalder.Game.Art.Vehicles;
 /// </summary>
 public static class DriverSeat
 {
-    public static SceneObject Seat(Scene scene, Transform seat, int seed, bool astride)
+    public static SceneObject Seat(Scene scene, Transform seat, int seed, bool astride) => Seat(scene, seat, PersonLook.FromSeed(seed), astride);
+
+    public static SceneObject Seat(Scene scene, Transform seat, PersonLook look, bool astride)
     {
         Transform root = seat.Parent ?? throw new ArgumentException($"The seat '{seat.SceneObject.Name}' belongs to no model.");
-        SceneObject driver = PersonBuilder.Build(scene, PersonLook.FromSeed(seed), "Driver", root);
+        SceneObject driver = PersonBuilder.Build(scene, look, "Driver", root);
         driver.Transform.LocalRotation = seat.LocalRotation;
         Animator animator = driver.GetComponent<Animator>()!;
         animator.Controller = PlayerControllers.General;

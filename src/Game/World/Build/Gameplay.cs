@@ -79,6 +79,7 @@ internal static class Gameplay
         control.skidmark = SkidMarks.For(scene).SceneObject;
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
         Traffic.Build(city);
+        PurchasePads.Build(city);
     }
 
     private static SceneObject BuildPlayer(CityContext city)
@@ -98,6 +99,13 @@ internal static class Gameplay
         player.AddComponent<AudioSource>();
         player.AddComponent<Footfalls>().GroundLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << CityLayers.Player);
         player.AddComponent<MotionJournal>();
+        DriveVehicle drive = player.AddComponent<DriveVehicle>();
+        CharacterComponents parts = drive.characterComponents;
+        (parts.myRigidbody, parts.myCollider) = (player.GetComponent<Rigidbody>(), player.GetComponent<CapsuleCollider>());
+        (parts.myThirdPersonCharacter, parts.myThirdPersonUserControl) = (player.GetComponent<ThirdPersonCharacter>(), player.GetComponent<ThirdPersonUserControl>());
+        // Passers-by step round the player on foot; seated, the vehicle is what they meet.
+        parts.myNavMeshObstacle = player.AddComponent<NavMeshObstacle>();
+        (parts.myNavMeshObstacle.Radius, parts.myNavMeshObstacle.Height) = (0.4f, 1.8f);
 
         // The mission body: checkpoints and mission markers look for it, at the player's height.
         SceneObject target = city.Scene.Create(TargetName, player.Transform);

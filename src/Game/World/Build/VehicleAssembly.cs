@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Art.People;
 using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.Art.Vehicles;
 using PortCalder.Game.Platform.Vehicles;
@@ -86,13 +87,14 @@ public static class VehicleAssembly
         if (IsBike(kind))
         {
             BikeComponents seat = root.AddComponent<BikeComponents>();
-            (seat.handleTrigger, seat.sitPoint, seat.driver, seat.cameraViewSetting) = (model.DoorMarker, model.Seat, model.Driver, framing);
+            (seat.handleTrigger, seat.sitPoint, seat.driver, seat.cameraViewSetting) = (model.DoorMarker, PlayerSeat(scene, model.Seat, astride: true), model.Driver, framing);
             seat.deathSoundClips.Add(VehicleSounds.Crash);
         }
         else
         {
             CarComponents seat = root.AddComponent<CarComponents>();
-            (seat.handleTrigger, seat.door, seat.sitPoint, seat.driver, seat.cameraViewSetting) = (model.DoorMarker, model.Door, model.Seat, model.Driver, framing);
+            Transform sitPoint = IsBoat(kind) ? model.Seat : PlayerSeat(scene, model.Seat, astride: false);
+            (seat.handleTrigger, seat.door, seat.sitPoint, seat.driver, seat.cameraViewSetting) = (model.DoorMarker, model.Door, sitPoint, model.Driver, framing);
             seat.deathSoundClips.Add(VehicleSounds.Crash);
         }
 
@@ -107,6 +109,15 @@ public static class VehicleAssembly
             driver.vehicleStatus = VehicleStatus.EmptyOff;
         }
         return root;
+    }
+
+    /// <summary>Where the player's root goes for their hips to land on the seat; a boat's player rides at its door marker instead.</summary>
+    private static Transform PlayerSeat(Scene scene, Transform seat, bool astride)
+    {
+        SceneObject point = scene.Create("Sit Point", seat);
+        point.Layer = seat.SceneObject.Layer;
+        point.Transform.LocalPosition = PoseLibrary.SeatedRootOffset(astride, PersonLook.Player.Height / Proportions.ReferenceHeight);
+        return point.Transform;
     }
 
     public static bool IsBoat(VehicleKind kind) => kind is VehicleKind.Speedboat or VehicleKind.Dinghy;
@@ -153,10 +164,12 @@ public static class VehicleAssembly
         return (centre with { Y = (floor + top) / 2f }, size with { Y = top - floor });
     }
 
+    public const string EntryName = "Entry";
+
     /// <summary>The volume the player walks into to be offered the vehicle: round the door marker, reaching over the vehicle's side.</summary>
     private static void AddEntry(Scene scene, SceneObject root, VehicleModel model, string tag)
     {
-        SceneObject entry = scene.Create("Entry", root.Transform);
+        SceneObject entry = scene.Create(EntryName, root.Transform);
         (entry.Tag, entry.Layer) = (tag, root.Layer);
         entry.Transform.Position = model.DoorMarker.Position;
         entry.Transform.Rotation = root.Transform.Rotation;
