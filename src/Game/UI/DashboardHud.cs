@@ -23,21 +23,22 @@ public sealed record DashboardParts(
 
 /// <summary>
 /// The driving dashboard and the map panels at the 1920×1080 reference: the rev dial with its
-/// needle, speed, gear and shift bar on the right, under the money; the round mini-map top left,
+/// needle and gear at the bottom, under the vehicle the camera follows and between the steering
+/// arrows and the pedals of the touch controls, the speed and the shift bar beside it; the round mini-map top left,
 /// under the missions, with the button that opens the big map; and the big map's own buttons,
 /// over a surface that takes the drags. The keys are written on the buttons.
 /// </summary>
 public static class DashboardHud
 {
-    public const float DialSize = 320f;
+    public const float DialSize = 240f;
     public const float MiniMapSize = 300f;
     /// <summary>The dial's marks: every thousand revolutions up to the needle's stop.</summary>
     public const int DialMarks = 5;
     /// <summary>From here the marks are red.</summary>
     public const int RedFrom = 5;
-    private const float NeedleLength = 128f;
-    private const float MarkRadius = 138f;
-    private const float FigureRadius = 104f;
+    private const float NeedleLength = 96f;
+    private const float MarkRadius = 104f;
+    private const float FigureRadius = 78f;
 
     public static DashboardParts Build(Scene scene, Canvas canvas, RenderTexture miniMapPicture)
     {
@@ -45,8 +46,8 @@ public static class DashboardHud
         Sprite rounded = Sprite.RoundedRectangle(48, 48, 18);
         Sprite disc = Sprite.Circle(128);
 
-        // The rev dial, right of the screen under the money and the get-out button.
-        Image dial = ui.Image("Tachometer", HudLayout.TopRight, new Vector2(-100f, 370f), new Vector2(DialSize, DialSize), HudColours.Panel, disc);
+        // The rev dial, at the bottom a little right of the middle: below the vehicle, clear of the touch controls.
+        Image dial = ui.Image("Tachometer", HudLayout.BottomCentre, new Vector2(30f, -60f), new Vector2(DialSize, DialSize), HudColours.Panel, disc);
         Transform face = dial.Transform;
         for (int mark = 0; mark <= DialMarks; mark++)
         {
@@ -54,21 +55,21 @@ public static class DashboardHud
             Color colour = mark >= RedFrom ? HudColours.Stop with { A = 1f } : HudColours.Ink;
             RectTransform spoke = ui.Element("Mark " + mark, HudLayout.Centre, Vector2.Zero, Vector2.Zero, face);
             spoke.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-            ui.Image("Tick", HudLayout.Centre, new Vector2(0f, -MarkRadius), new Vector2(6f, 22f), colour, null, spoke.Transform);
+            ui.Image("Tick", HudLayout.Centre, new Vector2(0f, -MarkRadius), new Vector2(5f, 18f), colour, null, spoke.Transform);
             (float s, float c) = MathF.SinCos(angle * Mathf.Deg2Rad);
             // The figures stay upright: placed round the dial, not turned with it.
-            ui.Text("Figure " + mark, HudLayout.Centre, new Vector2(-s, -c) * FigureRadius, new Vector2(40f, 36f),
-                mark.ToString(CultureInfo.InvariantCulture), 28, colour, TextAnchor.MiddleCenter, face);
+            ui.Text("Figure " + mark, HudLayout.Centre, new Vector2(-s, -c) * FigureRadius, new Vector2(34f, 30f),
+                mark.ToString(CultureInfo.InvariantCulture), 24, colour, TextAnchor.MiddleCenter, face);
         }
-        ui.Text("Rev Caption", HudLayout.Centre, new Vector2(0f, -42f), new Vector2(120f, 26f), "x1000 rpm", 18, HudColours.Muted, TextAnchor.MiddleCenter, face);
-        Image needle = ui.Image("Needle", HudLayout.Centre, Vector2.Zero, new Vector2(8f, NeedleLength), HudColours.Gold, rounded, face);
+        ui.Text("Rev Caption", HudLayout.Centre, new Vector2(0f, -34f), new Vector2(120f, 24f), "x1000 rpm", 18, HudColours.Muted, TextAnchor.MiddleCenter, face);
+        Image needle = ui.Image("Needle", HudLayout.Centre, Vector2.Zero, new Vector2(7f, NeedleLength), HudColours.Gold, rounded, face);
         needle.RectTransform.Pivot = new Vector2(0.5f, 1f);
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, -NeedleAngle(0f));
-        ui.Image("Hub", HudLayout.Centre, Vector2.Zero, new Vector2(26f, 26f), HudColours.Gold, disc, face);
-        // The gear in the quarter of the dial the needle never sweeps; the speed and the shift bar under the dial.
-        Image gearBox = ui.Image("Gear Box", HudLayout.Centre, new Vector2(88f, 66f), new Vector2(64f, 64f), HudColours.Control, rounded, face);
-        Text gear = ui.Text("Gear", HudLayout.Centre, Vector2.Zero, new Vector2(64f, 64f), "N", 48, Color.White, TextAnchor.MiddleCenter, gearBox.Transform);
-        Image speedPanel = ui.Image("Speed Panel", HudLayout.BottomCentre, new Vector2(0f, 100f), new Vector2(250f, 84f), HudColours.Panel, rounded, face);
+        ui.Image("Hub", HudLayout.Centre, Vector2.Zero, new Vector2(22f, 22f), HudColours.Gold, disc, face);
+        // The gear in the quarter of the dial the needle never sweeps; the speed and the shift bar left of the dial.
+        Image gearBox = ui.Image("Gear Box", HudLayout.Centre, new Vector2(64f, 50f), new Vector2(54f, 54f), HudColours.Control, rounded, face);
+        Text gear = ui.Text("Gear", HudLayout.Centre, Vector2.Zero, new Vector2(54f, 54f), "N", 40, Color.White, TextAnchor.MiddleCenter, gearBox.Transform);
+        Image speedPanel = ui.Image("Speed Panel", new Vector2(0f, 1f), new Vector2(-270f, -70f), new Vector2(250f, 84f), HudColours.Panel, rounded, face);
         ui.Text("Speed Caption", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(90f, 30f), "SPEED", 22, HudColours.Muted, TextAnchor.MiddleLeft, speedPanel.Transform);
         Text speed = ui.Text("Speed", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(140f, 76f), "0", 64, HudColours.Ink, TextAnchor.MiddleRight, speedPanel.Transform);
         // The shift bar grows from its left end as the gearbox builds up its shift.

@@ -44,7 +44,7 @@ internal static class Controls
         SceneObject driving = Layer(ui, "Touch Driving", panel.Transform);
         modes.touchOnly.Add(driving);
         BuildDriving(ui, driving.Transform, control, rounded);
-        Shown(ui.Button("Camera View", HudLayout.TopRight, new Vector2(-100f, 356f), new Vector2(240f, 84f), "VIEW", HudColours.Control, rounded,
+        Shown(ui.Button("Camera View", HudLayout.TopRight, new Vector2(-370f, 250f), new Vector2(240f, 84f), "VIEW", HudColours.Control, rounded,
             panel.Transform)).OnClick.AddListener(control.CameraSwitch);
 
         control.VehicleCntrlPanel = panel;
