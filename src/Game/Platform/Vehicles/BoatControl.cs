@@ -83,7 +83,12 @@ public sealed class BoatControl : VehicleController
     protected override void CopyGearbox(AIVehicle driver)
     {
         driver.motorRPM = EngineRpm;
-        if (Body is not null) driver.vehicleSpeed = Body.Velocity.Length() * SpeedFactor;
+        if (Body is null) return;
+        driver.vehicleSpeed = Body.Velocity.Length() * SpeedFactor;
+        // A boat has no gearbox: it reads as an automatic in first going ahead, in reverse going astern.
+        driver.automaticGear = true;
+        driver.neutralGear = false;
+        driver.currentGear = Vector3.Dot(Body.Velocity, Transform.Forward) >= 0f ? 1 : 0;
     }
 
     /// <summary>The hull's pieces for the handling now set; a copy made from a template builds its own.</summary>

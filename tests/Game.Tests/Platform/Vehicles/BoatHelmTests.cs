@@ -36,6 +36,9 @@ public class BoatHelmTests
         Assert.True(MathF.Abs(body.Position.X) < 0.5f, $"wandered off its heading to {body.Position}");
         Assert.Equal(h.MaxRpm, boat.Driver!.motorRPM, 1f);
         Assert.Equal(body.Velocity.Length() * VehicleController.SpeedFactor, boat.Driver.vehicleSpeed, 0.5f);
+        // No gearbox: the dashboard reads an automatic in first going ahead.
+        Assert.True(boat.Driver.automaticGear);
+        Assert.Equal(1, boat.Driver.currentGear);
     }
 
     [Theory]
@@ -52,6 +55,8 @@ public class BoatHelmTests
         float speed = Ahead(boat.Body!);
         Assert.InRange(speed, -h.TopSpeed * 0.7f, -0.5f);
         Assert.True(boat.Body!.Position.Z < -5f, $"only got back to {boat.Body.Position}");
+        // Going astern the dashboard reads reverse.
+        Assert.Equal(0, boat.Driver!.currentGear);
     }
 
     [Theory]
