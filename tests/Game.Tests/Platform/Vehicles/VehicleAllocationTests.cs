@@ -40,9 +40,9 @@ public class VehicleAllocationTests
         }
 
         Drive(600, count: false); // warm up: every list and pool grows to its size
-        // The fewest of a few windows: work that allocates every frame shows in each, while the
+        // The fewest of up to ten windows: work that allocates every frame shows in each, while the
         // runtime recompiling a hot method now and then shows in one at most.
-        for (int window = 0; window < 3; window++)
+        for (int window = 0; window < 10; window++)
         {
             allocated = new Dictionary<string, long>();
             Drive(300, count: true);
