@@ -13,6 +13,11 @@ namespace PortCalder.Game.Platform.Vehicles;
 public sealed class BikeControl : WheeledVehicle
 {
     private const string WaterTag = "Water";
+    /// <summary>
+    /// Below this share of its resting load on the rear wheel the brake is eased, as a road bike's
+    /// anti-lock holds the rear down: braked flat out from 140 km/h it went over the front wheel.
+    /// </summary>
+    private const float LightRear = 0.3f;
 
     /// <summary>The fork and bars, turned with the front wheel; optional.</summary>
     public Transform? handlebars;
@@ -38,6 +43,26 @@ public sealed class BikeControl : WheeledVehicle
         Splash(collision.SceneObject);
     }
 
+    protected override void Simulate(in VehicleInput input, float dt)
+    {
+        VehicleInput eased = input;
+        // A pedal held back while running forward brakes; reversing from a stand is left alone.
+        if (eased.Throttle < 0f && ForwardSpeed > 1f) eased.Throttle *= RearHeldDown();
+        base.Simulate(eased, dt);
+    }
+
+    /// <summary>The share of the brake the rear wheel's load (from the last step) allows.</summary>
+    private float RearHeldDown()
+    {
+        for (int i = 0; i < Wheels.Count; i++)
+        {
+            Wheel w = Wheels[i];
+            if (w.Front) continue;
+            return w.Grounded ? Math.Clamp(w.Load / (w.RestingLoad * LightRear), 0f, 1f) : 0f;
+        }
+        return 1f;
+    }
+
     protected override float SteerAngle(float steer, Rigidbody body)
     {
         float limit = LeanControl.SteerLimit(body.Velocity.Length(), Wheelbase);
@@ -51,7 +76,7 @@ public sealed class BikeControl : WheeledVehicle
         // Indexed: a foreach through the interface would allocate an enumerator every step.
         for (int i = 0; i < Wheels.Count; i++)
             if (Wheels[i].Mount.Steered) _steer = Wheels[i].SteerAngle;
-        float target = LeanControl.Target(ForwardSpeed, body.AngularVelocity.Y);
+        float target = LeanControl.Target(ForwardSpeed, LeanControl.TurnToLeanFor(body.AngularVelocity.Y, ForwardSpeed * MathF.Tan(_steer) / Wheelbase));
         body.AddTorque(LeanControl.Torque(Transform, body.AngularVelocity, target, handling.Inertia.Z, dt));
     }
 

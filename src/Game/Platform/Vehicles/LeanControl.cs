@@ -28,6 +28,17 @@ public static class LeanControl
         Math.Clamp(MathF.Atan(speed * yawRate / Gravity), -MaxLean, MaxLean);
 
     /// <summary>
+    /// The rate of turn to lean for: the one the bike makes, but no more than its front wheel steers
+    /// for and none against it. Leaning for its own turn alone fed back on itself, a lean turning it
+    /// and the turn asking more lean, and threw the bike down past 80 km/h with the bars straight.
+    /// </summary>
+    public static float TurnToLeanFor(float yawRate, float steeredYawRate)
+    {
+        if (MathF.Sign(yawRate) != MathF.Sign(steeredYawRate)) return 0f;
+        return MathF.Abs(yawRate) < MathF.Abs(steeredYawRate) ? yawRate : steeredYawRate;
+    }
+
+    /// <summary>
     /// The most the front wheel may turn at a speed (m/s) on a wheelbase (m): no tighter a turn
     /// than the steepest lean balances, with a little kept in hand to catch a wobble.
     /// </summary>

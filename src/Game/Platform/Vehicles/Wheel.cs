@@ -63,6 +63,8 @@ public sealed class Wheel
     /// <summary>The share of the vehicle's mass on this wheel at rest, kg.</summary>
     public float Mass { get; }
     public float TyreGrip { get; }
+    /// <summary>The load this wheel carries at rest, N.</summary>
+    public float RestingLoad => _staticLoad;
     public bool Left => Hub.X < 0f;
     public bool Front => Hub.Z > 0f;
 

@@ -3,6 +3,8 @@ using PortCalder.Engine;
 using PortCalder.Game.Core;
 using PortCalder.Game.Platform.Vehicles;
 using PortCalder.Game.Population;
+using PortCalder.Game.World;
+using PortCalder.Game.World.Build;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -59,6 +61,52 @@ public class BikeTests(ITestOutputHelper output)
         // The rays start a metre either side of the sensor: level, both ends stay at its height.
         Assert.True(MathF.Abs(sensor.Transform.Right.Y) < 0.02f, $"the sensor rolled: right is {sensor.Transform.Right}");
         Assert.True(Vector3.Dot(sensor.Transform.Forward, bike.Transform.Forward) > 0.999f);
+    }
+
+    /// <summary>The fleet's own bikes, flat out for twenty seconds with the bars straight or turned: upright, and on to their top speed.</summary>
+    [Theory]
+    [InlineData(VehicleKind.Motorbike, 0f, 170f)]
+    [InlineData(VehicleKind.Motorbike, 0.3f, 150f)]
+    [InlineData(VehicleKind.DirtBike, 0f, 120f)]
+    public void Flat_out_a_fleet_bike_stays_up_on_its_wheels(VehicleKind kind, float steer, float fastest)
+    {
+        using var s = new VehicleScene().Flat();
+        SceneObject root = VehicleAssembly.Assemble(s.Scene, kind, 1, "Bike", VehicleStatus.Player, CityLayers.Vehicles);
+        root.Transform.Position = new Vector3(0f, 0f, -900f);
+        root.SetActive(true);
+        BikeControl bike = root.GetComponent<BikeControl>()!;
+        s.Sim.Step();
+        s.Keys(1f, steer);
+        float worst = 0f, top = 0f;
+        s.Run(20f, () =>
+        {
+            worst = MathF.Max(worst, Roll(bike));
+            top = MathF.Max(top, bike.ForwardSpeed * 3.6f);
+        });
+        output.WriteLine($"{kind}, steer {steer}: leaned up to {worst:F1} deg, top {top:F0} km/h");
+        Assert.True(worst < Deg(LeanControl.MaxLean) + 5f, $"leaned {worst:F1} deg");
+        Assert.True(top > fastest, $"got only to {top:F0} km/h");
+        Assert.True(VehicleScene.Tilt(bike.Transform) < 50f);
+    }
+
+    [Fact]
+    public void Braked_hard_from_flat_out_a_fleet_bike_does_not_go_over_its_front_wheel()
+    {
+        using var s = new VehicleScene().Flat();
+        SceneObject root = VehicleAssembly.Assemble(s.Scene, VehicleKind.Motorbike, 1, "Bike", VehicleStatus.Player, CityLayers.Vehicles);
+        root.Transform.Position = new Vector3(0f, 0f, -900f);
+        root.SetActive(true);
+        BikeControl bike = root.GetComponent<BikeControl>()!;
+        s.Sim.Step();
+        s.Keys(1f);
+        s.Run(8f);
+        float from = bike.ForwardSpeed * 3.6f, worst = 0f;
+        s.Keys(-1f);
+        s.Run(1.5f, () => worst = MathF.Max(worst, Pitch(bike)));
+        output.WriteLine($"braked from {from:F0} km/h to {bike.ForwardSpeed * 3.6f:F0}: pitched up to {worst:F1} deg");
+        Assert.True(from > 120f);
+        Assert.True(worst < 20f, $"pitched {worst:F1} deg over the front");
+        Assert.True(bike.ForwardSpeed * 3.6f < from - 30f, "it hardly slowed");
     }
 
     [Fact]
