@@ -9,8 +9,9 @@ namespace PortCalder.Bench;
 /// The whole headless city frame as a player meets it: traffic filled, the player running a fixed
 /// route by scripted keys, a minute of 60 Hz frames after a first second left out. It reports the
 /// median, 99th percentile and worst frame, the bytes allocated per frame and per physics step,
-/// the collections, and, from a second run of the same script with the frame profiler on, the
-/// systems that cost most in the worst frames. Run with <c>dotnet run -c Release --project bench -- --city-frame</c>.
+/// the collections, and, from the engine's frame profiler (on for the whole run, so the figures
+/// include its two readings a call), where the time and the allocations went and the systems that
+/// cost most in the worst frames. Run with <c>dotnet run -c Release --project bench -- --city-frame</c>.
 /// </summary>
 public static class CityFrameBenchmark
 {
@@ -24,22 +25,28 @@ public static class CityFrameBenchmark
         // The game starts with the runtime's tier-up delay off (its launch profile); say which way this run went.
         string delay = Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? "the runtime's default";
         Console.WriteLine($"The city: traffic filled, the player running a fixed route; {Frames} frames of {Frame * 1000:F1} ms after {WarmupFrames} left out; tier-up delay {delay}.");
-        Figures(Play(profiled: true, out List<(int Frame, double Ms, List<(string, double, long)> Systems)> worst));
+        Recording run = Play();
+        Figures(run);
         Console.WriteLine("Where a frame's time goes, mean ms a frame: " +
-                          string.Join(", ", Spent.OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value / Frames:F3}")));
+                          string.Join(", ", run.Spent.OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value / Frames:F3}")));
         Console.WriteLine("What allocated, over the whole run: " +
-                          string.Join(", ", Allocators.Where(a => a.Value > 0).OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value} B")));
-        Console.WriteLine($"The {WorstShown} worst frames of the profiled run, each with its three costliest systems:");
-        foreach ((int frame, double ms, List<(string Label, double Ms, long Bytes)> systems) in worst)
+                          string.Join(", ", run.Allocated.Where(a => a.Value > 0).OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value} B")));
+        Console.WriteLine($"The {WorstShown} worst frames, each with its three costliest systems:");
+        foreach ((int frame, double ms, List<(string Label, double Ms, long Bytes)> systems) in run.Worst)
             Console.WriteLine($"  frame {frame}: {ms:F2} ms; " + string.Join(", ", systems.Take(3).Select(s => $"{s.Label} {s.Ms:F2} ms")));
     }
 
-    private static readonly Dictionary<string, long> Allocators = new();
-    private static readonly Dictionary<string, double> Spent = new();
+    /// <summary>
+    /// A run's frames: their times and bytes, the worst ones (worst first) with their costliest
+    /// systems, each system's milliseconds and bytes summed, and the collections.
+    /// </summary>
+    private sealed record Recording(
+        List<double> Ms, List<long> FrameBytes, List<long> PhysicsBytes,
+        List<(int Frame, double Ms, List<(string, double, long)> Systems)> Worst,
+        Dictionary<string, double> Spent, Dictionary<string, long> Allocated,
+        int Gen0, int Gen1, int Gen2);
 
-    private sealed record Recording(List<double> Ms, List<long> FrameBytes, List<long> PhysicsBytes, int Gen0, int Gen1, int Gen2);
-
-    private static Recording Play(bool profiled, out List<(int, double, List<(string, double, long)>)> worst)
+    private static Recording Play()
     {
         long loading = Stopwatch.GetTimestamp();
         using var sim = new Simulation();
@@ -49,11 +56,9 @@ public static class CityFrameBenchmark
         TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
         // The traffic fills in over the first seconds; the route starts with it full.
         for (int i = 0; i < 1200 && manager.vehicleCount < manager.maxVehicles; i++) sim.Step(Frame);
-        if (profiled) sim.Profiler = new FrameProfiler();
-        var ms = new List<double>(Frames);
-        var frameBytes = new List<long>(Frames);
-        var physicsBytes = new List<long>(Frames);
-        var kept = new List<(int, double, List<(string, double, long)>)>();
+        var profiler = new FrameProfiler();
+        sim.Profiler = profiler;
+        var run = new Recording(new List<double>(Frames), new List<long>(Frames), new List<long>(Frames), new(), new(), new(), 0, 0, 0);
         (int gen0, int gen1, int gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         for (int frame = 0; frame < WarmupFrames + Frames; frame++)
         {
@@ -64,19 +69,17 @@ public static class CityFrameBenchmark
             double took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (frame < WarmupFrames) continue;
-            ms.Add(took);
-            frameBytes.Add(allocated);
-            physicsBytes.Add(sim.PhysicsAllocatedBytes);
-            if (sim.Profiler is not { } profiler) continue;
-            Keep(kept, frame - WarmupFrames, took, profiler);
+            run.Ms.Add(took);
+            run.FrameBytes.Add(allocated);
+            run.PhysicsBytes.Add(sim.PhysicsAllocatedBytes);
+            Keep(run.Worst, frame - WarmupFrames, took, profiler);
             foreach ((string label, double spent, long b) in profiler.LastFrame)
             {
-                Allocators[label] = Allocators.GetValueOrDefault(label) + b;
-                Spent[label] = Spent.GetValueOrDefault(label) + spent;
+                run.Allocated[label] = run.Allocated.GetValueOrDefault(label) + b;
+                run.Spent[label] = run.Spent.GetValueOrDefault(label) + spent;
             }
         }
-        worst = kept;
-        return new Recording(ms, frameBytes, physicsBytes, GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+        return run with { Gen0 = GC.CollectionCount(0) - gen0, Gen1 = GC.CollectionCount(1) - gen1, Gen2 = GC.CollectionCount(2) - gen2 };
     }
 
     /// <summary>Runs and turns along a fixed route: the same keys on the same frames every run.</summary>

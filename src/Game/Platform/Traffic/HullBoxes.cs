@@ -55,11 +55,7 @@ public sealed class HullBoxes
     public bool Blocked(PhysicsWorld physics, Vector3 position, Quaternion rotation, int layerMask, Collider[] found, Predicate<Collider> blocks)
     {
         foreach ((Vector3 centre, Quaternion turn, Vector3 half) in _boxes)
-        {
-            int n = physics.OverlapBoxNonAlloc(position + Vector3.Transform(centre, rotation), half, rotation * turn, found, layerMask);
-            for (int i = 0; i < n; i++)
-                if (blocks(found[i])) return true;
-        }
+            if (Holds(physics, position + Vector3.Transform(centre, rotation), half, rotation * turn, layerMask, found, blocks)) return true;
         return false;
     }
 
@@ -71,7 +67,12 @@ public sealed class HullBoxes
     {
         Vector3 back = new(_local.Center.X, _local.Center.Y, _local.Min.Z - distance / 2f);
         Vector3 half = new(_local.Extents.X, _local.Extents.Y, distance / 2f);
-        int n = physics.OverlapBoxNonAlloc(position + Vector3.Transform(back, rotation), half, rotation, found, layerMask);
+        return Holds(physics, position + Vector3.Transform(back, rotation), half, rotation, layerMask, found, blocks);
+    }
+
+    private static bool Holds(PhysicsWorld physics, Vector3 centre, Vector3 half, Quaternion turn, int layerMask, Collider[] found, Predicate<Collider> blocks)
+    {
+        int n = physics.OverlapBoxNonAlloc(centre, half, turn, found, layerMask);
         for (int i = 0; i < n; i++)
             if (blocks(found[i])) return true;
         return false;

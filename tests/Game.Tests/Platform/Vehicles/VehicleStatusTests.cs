@@ -32,12 +32,7 @@ public class VehicleStatusTests(ITestOutputHelper output)
     public void The_traffic_cruises_below_its_speed_and_slower_in_a_tight_turn()
     {
         using var s = new VehicleScene().Flat();
-        VehicleControl car = s.Car(VehicleHandling.Saloon, new Vector3(0f, 0f, -1000f), status: VehicleStatus.AI);
-        AIVehicle driver = car.Driver!;
-        // The outputs are set here, not by the driver's own road-following step (which parks a car without roads).
-        driver.Enabled = false;
-        driver.vehicleStatus = VehicleStatus.AI;
-        driver.AIAccel = 40f / 50f;
+        (VehicleControl car, AIVehicle driver) = Cruising(s);
         s.Run(15f);
         float cruise = car.ForwardSpeed;
         driver.AISteer = 1f;
@@ -56,11 +51,7 @@ public class VehicleStatusTests(ITestOutputHelper output)
     public void A_traffic_driver_off_the_throttle_stands_on_the_brake_rather_than_coasting()
     {
         using var s = new VehicleScene().Flat();
-        VehicleControl car = s.Car(VehicleHandling.Saloon, new Vector3(0f, 0f, -1000f), status: VehicleStatus.AI);
-        AIVehicle driver = car.Driver!;
-        driver.Enabled = false;
-        driver.vehicleStatus = VehicleStatus.AI;
-        driver.AIAccel = 40f / 50f;
+        (VehicleControl car, AIVehicle driver) = Cruising(s);
         s.Run(10f);
         Assert.True(car.ForwardSpeed > 10f);
         // A blocked driver waiting out its time: no throttle, and no brake flag either.
@@ -81,6 +72,17 @@ public class VehicleStatusTests(ITestOutputHelper output)
         Assert.True(car.ForwardSpeed > 10f);
         s.Run(90f);
         Assert.True(car.ForwardSpeed < 0.2f, $"still at {car.ForwardSpeed:F2} m/s");
+    }
+
+    /// <summary>A traffic car given its cruising throttle by hand, not by the driver's own road-following step (which parks a car without roads).</summary>
+    private static (VehicleControl Car, AIVehicle Driver) Cruising(VehicleScene s)
+    {
+        VehicleControl car = s.Car(VehicleHandling.Saloon, new Vector3(0f, 0f, -1000f), status: VehicleStatus.AI);
+        AIVehicle driver = car.Driver!;
+        driver.Enabled = false;
+        driver.vehicleStatus = VehicleStatus.AI;
+        driver.AIAccel = 40f / 50f;
+        return (car, driver);
     }
 
     private static Dictionary<long, Vector3> Path(float frame)
