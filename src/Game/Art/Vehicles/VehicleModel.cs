@@ -29,7 +29,8 @@ public sealed class VehicleModel
     public required IReadOnlyList<Transform> CameraViews { get; init; }
     public required float CameraDistance { get; init; }
     public required float CameraHeight { get; init; }
-    public float CameraAngle { get; init; }
+    /// <summary>Degrees the chase view looks down past the car, so the car sits above the dashboard's dial.</summary>
+    public float CameraAngle { get; init; } = 5f;
     /// <summary>Lit lenses and their beams, shown when the lights are on.</summary>
     public required IReadOnlyList<SceneObject> Headlights { get; init; }
     /// <summary>Lit rear lenses, shown while braking.</summary>
