@@ -81,6 +81,8 @@ public sealed class PlayerCamera : Behaviour
         {
             (bool known, float a, float b) = control.controlMode switch
             {
+                // A pointer shown when this view hid it belongs to the interface (the big map's drag), not to the look.
+                ControlMode.simple when Input.CursorVisible && !visibleMouseCursor => (true, 0f, 0f),
                 ControlMode.simple => (true, Input.GetAxis(InputNames.MouseX) * DesktopLookGain, Input.GetAxis(InputNames.MouseY) * DesktopLookGain),
                 ControlMode.touch => (true, Input.GetAxis(InputNames.CameraX), Input.GetAxis(InputNames.CameraY)),
                 _ => (false, 0f, 0f),

@@ -60,6 +60,20 @@ public class PlayerCameraTests
         Assert.InRange(rig.Camera.x - start, 170f, 190f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_pointer_shown_for_the_interface_does_not_turn_a_view_that_hides_it(bool cursorShown, bool turns)
+    {
+        using var rig = new Rig();
+        rig.Camera.visibleMouseCursor = false;
+        rig.Sim.Input.CursorVisible = cursorShown;
+        float start = rig.Camera.x;
+        rig.Sim.Input.SetAxis(InputNames.MouseX, 5f);
+        rig.Sim.Step();
+        Assert.Equal(turns, rig.Camera.x != start);
+    }
+
     [Fact]
     public void The_stored_sensitivity_is_the_turn_speed()
     {
