@@ -19,7 +19,8 @@ internal static class CommandLine
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
           --ride              watch the traffic from the vehicle camera behind the nearest traffic vehicle (F6 in play)
           --big-map           start with the big map open (M in play)
-          --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in
+          --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
+                      bin: drive the parked car into a street bin
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --hud-cost          with --frames: show and hide the HUD in turns and print its share of the frame

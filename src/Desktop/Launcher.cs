@@ -91,7 +91,7 @@ internal static class Launcher
 
         if (options.Board is { } board && !Boarding.Start(simulation.ActiveScene!, board))
         {
-            errors.WriteLine($"port-calder: --board needs car, bike or boat and a scene with the player, not '{board}' in '{sceneName}'.");
+            errors.WriteLine($"port-calder: --board needs car, bike, boat or bin and a scene with the player, not '{board}' in '{sceneName}'.");
             return ExitCode.Usage;
         }
 

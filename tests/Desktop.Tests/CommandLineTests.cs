@@ -39,7 +39,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --scene Nope", 2, "there is no scene named 'Nope'. Scenes: Playground", false)]
     [InlineData("--headless --frames 3 --scene Playground --view Nope", 2, "no viewpoint named 'Nope'; it has Overview, Corner.", false)]
     [InlineData("--headless --frames 3 --scene Playground --big-map", 2, "--big-map needs a scene with the HUD's maps; 'Playground' has none", false)]
-    [InlineData("--headless --frames 3 --board plane", 2, "--board needs car, bike or boat", false)]
+    [InlineData("--headless --frames 3 --board plane", 2, "--board needs car, bike, boat or bin", false)]
     [InlineData("--headless --frames 3 --scene Playground --board car", 2, "a scene with the player", false)]
     [InlineData("--headless --frames 3 --board boat", 0, "Headless run", false)]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)

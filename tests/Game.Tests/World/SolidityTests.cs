@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Core;
 using PortCalder.Game.World;
 using PortCalder.Game.World.Build;
 using PortCalder.Game.Platform.Traffic;
@@ -105,5 +106,18 @@ public class SolidityTests(BuiltCity city)
     {
         BoxCollider box = city.Scene.Find(name)!.GetComponent<BoxCollider>()!;
         Assert.True(box.IsTrigger);
+    }
+
+    [Fact]
+    public void Furniture_a_car_knocks_over_is_solid_only_in_itself()
+    {
+        // A second, fixed collider in its place would stop the car dead as it knocked the prop away.
+        List<AddRig> props = city.Scene.FindObjectsOfType<AddRig>();
+        Assert.NotEmpty(props);
+        foreach (AddRig prop in props)
+        {
+            Collider[] there = city.Scene.Physics.OverlapSphere(prop.Transform.Position + new Vector3(0f, 0.5f, 0f), 0.2f);
+            Assert.All(there, c => Assert.True(c.SceneObject == prop.SceneObject, $"'{c.SceneObject.Name}' stands in the {prop.Name} at {prop.Transform.Position}"));
+        }
     }
 }

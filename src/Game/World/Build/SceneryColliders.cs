@@ -87,8 +87,6 @@ internal static class SceneryColliders
             PropKind.StreetLamp => (new Vector3(0.25f, 6.2f, 0.25f), CityTags.Light, CityLayers.StreetLamps),
             PropKind.Tree => (new Vector3(0.45f, 3f, 0.45f) * s, CityTags.Untagged, CityLayers.Trees),
             PropKind.Pine => (new Vector3(0.5f, 3f, 0.5f) * s, CityTags.Untagged, CityLayers.Trees),
-            PropKind.Bench => (new Vector3(1.8f, 0.9f, 0.5f), CityTags.Untagged, CityLayers.Benches),
-            PropKind.Bin => (new Vector3(0.6f, 0.95f, 0.6f), CityTags.Untagged, CityLayers.StreetClutter),
             PropKind.Hydrant => (new Vector3(0.32f, 0.8f, 0.32f), CityTags.Untagged, CityLayers.StreetClutter),
             PropKind.Bollard => (new Vector3(0.44f, 0.6f, 0.44f), CityTags.Untagged, CityLayers.Bollards),
             PropKind.Rock => (new Vector3(1.3f, 0.9f, 1.0f) * s, CityTags.Ground, CityLayers.Default),
@@ -96,7 +94,7 @@ internal static class SceneryColliders
             PropKind.Bandstand => (new Vector3(10f, 4f, 10f), CityTags.Untagged, CityLayers.SmallBuildings),
             _ => (Vector3.Zero, CityTags.Untagged, CityLayers.Default),
         };
-        if (size == Vector3.Zero) return; // barrels and crates carry their own
+        if (size == Vector3.Zero) return; // barrels, crates, benches and bins carry their own
         Solids.Box(city, prop.Kind.ToString(), area, prop.Position + new Vector3(0f, size.Y / 2f, 0f), size, prop.Yaw, tag, layer);
     }
 }
