@@ -229,14 +229,15 @@ public sealed class ThirdPersonShooting : Behaviour
     private void EndReload()
     {
         _reloadPending = false;
-        FireBtn1?.SetActive(true);
-        FireBtn2?.SetActive(true);
-        Animator? anim = GameControl.manager?.anim;
-        anim?.SetBool(P.RifleReload, false);
-        anim?.SetBool(P.PistolReload, false);
-        if (PistolInHand()) anim?.SetBool(P.PistolAim, true);
         // A reload asked for with a round still in the clip has no shot under way to free the trigger.
         if (currentammoIn_clip > 0) can_shoot = true;
+        // Also called as the scene unloads, when the buttons and the player may be gone first.
+        if (FireBtn1 is { IsDestroyed: false }) FireBtn1.SetActive(true);
+        if (FireBtn2 is { IsDestroyed: false }) FireBtn2.SetActive(true);
+        if (GameControl.manager?.anim is not { IsDestroyed: false } anim) return;
+        anim.SetBool(P.RifleReload, false);
+        anim.SetBool(P.PistolReload, false);
+        if (PistolInHand()) anim.SetBool(P.PistolAim, true);
     }
 
     /// <summary>The ray through the middle of the main camera's picture, as far as it goes.</summary>
