@@ -51,7 +51,7 @@ public sealed class ArmsShow : Behaviour
                 break;
             default:
                 manager.onSelectWheelGun(Rifle);
-                FaceWall(control);
+                FaceNearestWall(Scene);
                 if (Scene.FindObjectOfType<AimCamera>() is { } aim) aim.aiming = true;
                 yield return Wait.Seconds(1.2f);
                 manager.Fire();
@@ -59,17 +59,17 @@ public sealed class ArmsShow : Behaviour
         }
     }
 
-    /// <summary>Turns the player and the follow camera to the nearest building face round them.</summary>
-    private void FaceWall(GameControl control)
+    /// <summary>Turns the player and the follow camera to the nearest building face round them, and walks the player up to a few steps from it.</summary>
+    public static void FaceNearestWall(Scene scene)
     {
-        if (control.Player is not { } player || PlayerCamera.instance is not { } camera) return;
+        if (GameControl.manager?.Player is not { } player || PlayerCamera.instance is not { } camera) return;
         Vector3 eye = player.Transform.Position + new Vector3(0f, 1.5f, 0f);
         float best = float.MaxValue, bestYaw = 0f;
         for (int yaw = 0; yaw < 360; yaw += 5)
         {
             float a = yaw * MathF.PI / 180f;
             var look = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            if (Physics.Raycast(eye, look, out RaycastHit hit, WallFar, World.Build.Guns.ShotMask) && hit.SceneObject.CompareTag(CityTags.Building)
+            if (scene.Physics.Raycast(eye, look, out RaycastHit hit, WallFar, World.Build.Guns.ShotMask) && hit.SceneObject.CompareTag(CityTags.Building)
                 && hit.Distance > WallNear && hit.Distance < best)
                 (best, bestYaw) = (hit.Distance, yaw);
         }
