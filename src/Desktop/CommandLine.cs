@@ -21,6 +21,7 @@ internal static class CommandLine
           --big-map           start with the big map open (M in play)
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
                       bin: drive the parked car into a street bin
+          --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --hud-cost          with --frames: show and hide the HUD in turns and print its share of the frame
@@ -86,6 +87,7 @@ internal static class CommandLine
                 case "--scene": options = options with { Scene = value }; break;
                 case "--view": options = options with { View = value }; break;
                 case "--board": options = options with { Board = value }; break;
+                case "--arms": options = options with { Arms = value }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
                 case "--screenshot": options = options with { Screenshot = value }; break;
                 case "--frames":
@@ -123,10 +125,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

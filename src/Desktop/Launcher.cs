@@ -95,6 +95,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Arms is { } arms && !ArmsShow.Start(simulation.ActiveScene!, arms))
+        {
+            errors.WriteLine($"port-calder: --arms needs {string.Join(", ", ArmsShow.Shows)} and a scene with the player's guns, not '{arms}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();

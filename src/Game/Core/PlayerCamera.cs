@@ -1,6 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Economy;
+using PortCalder.Game.Player;
 
 namespace PortCalder.Game.Core;
 
@@ -152,6 +153,5 @@ public sealed class PlayerCamera : Behaviour
 
     public float CameraMotion(float speed, float angle) => 0f;
 
-    /// <summary>The player carries no gun until the weapon manager is in the game.</summary>
-    private static bool GunInHandFiring() => false;
+    private static bool GunInHandFiring() => WeaponManager.instance?.GunInHand()?.isfiring == true;
 }

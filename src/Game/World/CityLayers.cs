@@ -15,6 +15,8 @@ public static class CityLayers
     /// </summary>
     public const int KerbLines = PortCalder.Engine.PhysicsLayers.IgnoreRaycastLayer;
     public const int Water = 4;
+    /// <summary>The gun shop's display stand, which only its own camera draws.</summary>
+    public const int ShopDisplay = 5;
     /// <summary>The player: the follow camera's line of sight looks through it.</summary>
     public const int Player = 8;
     /// <summary>Vehicles on the move (traffic, the player's): drawn as far as the camera sees.</summary>

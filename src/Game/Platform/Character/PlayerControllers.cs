@@ -15,6 +15,9 @@ public static class PlayerControllers
     /// <summary>The punch's hit window opens as the fist reaches furthest and closes once it is back.</summary>
     public const float PunchingAt = 0.35f, StopPunchingAt = 0.6f;
     public const float PunchSeconds = 0.5f;
+    /// <summary>A shot's flash and shells show from the shot's start to halfway through its kick.</summary>
+    public const string MuzzleOn = "MuzzleOn", MuzzleOff = "MuzzleOff";
+    public const float MuzzleOffAt = 0.5f;
 
     private static readonly Lazy<AnimatorController> LazyGeneral = new(BuildGeneral);
     private static readonly Lazy<AnimatorController> LazyShooting = new(BuildShooting);
@@ -61,7 +64,9 @@ public static class PlayerControllers
         AnimatorState pistol = c.AddState(S.PistolAim, 2f, loop: true);
         AnimatorState walk = c.AddState(S.AimWalk, 1f, loop: true);
         AnimatorState run = c.AddState(S.AimRun, 0.7f, loop: true);
-        AnimatorState shoot = c.AddState(S.Shoot, 0.2f);
+        AnimatorState shoot = c.AddState(S.Shoot, 0.2f)
+            .AddEvent(0f, MuzzleOn, Tell(MuzzleOn))
+            .AddEvent(MuzzleOffAt, MuzzleOff, Tell(MuzzleOff));
         c.AddTransition(rifle, pistol).If(P.PistolAim).WithFade(0.15f);
         c.AddTransition(pistol, rifle).IfNot(P.PistolAim).WithFade(0.15f);
         StartMoving(c, rifle, walk);
