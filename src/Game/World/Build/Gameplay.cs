@@ -80,6 +80,8 @@ internal static class Gameplay
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
         Traffic.Build(city);
         PurchasePads.Build(city);
+        Fist.Build(scene, player, controls.PlayerControls.Transform.Find("Touch Walking")!);
+        GunShopVisit.Build(city, control, hud, eye);
     }
 
     private static SceneObject BuildPlayer(CityContext city)
