@@ -33,7 +33,7 @@ public sealed class MarkerPlan
         Vector3 door = downtown.GunShopDoor;
         PlayerStart = new Marker(MarkerNames.PlayerStart, new Vector3(CityMap.GridLine(3) + 16f, CityHeights.Pavement, door.Z + 6f), 270f);
         // Just inside the door: the door has to open before the shop does.
-        GunShopEntrance = new Marker(MarkerNames.GunShopEntrance, door + new Vector3(-2f, 0f, 0f), 270f, new Vector3(3f, 2.4f, 3f));
+        GunShopEntrance = new Marker(MarkerNames.GunShopEntrance, door + new Vector3(-2.6f, 0f, 0f), 270f, new Vector3(3f, 2.4f, 3f));
         GunShopExit = new Marker(MarkerNames.GunShopExit, door + new Vector3(3.5f, 0f, 3f), 90f);
         GunShopCounter = new Marker(MarkerNames.GunShopCounter, door + new Vector3(-GunShopCounterDepth, GunShopCounterHeight, 0f), 90f);
         ModifyPosition = new Marker(MarkerNames.ModifyPosition, door + new Vector3(-3f, 0f, downtown.GunShop.Footprint.YMax - door.Z - 2.6f), 0f);
