@@ -31,6 +31,8 @@ public static class MarkerNames
     public const string GunShopEntrance = "GunShopEntrance";
     /// <summary>Where the player stands on leaving the gun shop.</summary>
     public const string GunShopExit = "GunShopExit";
+    /// <summary>The gun shop's door, on its hinge.</summary>
+    public const string GunShopDoor = "GunShop Door";
     /// <summary>On the gun shop's counter, where the guns on sale are shown.</summary>
     public const string GunShopCounter = "GunShopCounter";
     /// <summary>The mirror in the gun shop where the player tries their look.</summary>

@@ -21,7 +21,7 @@ public class GunShopCityTests(ITestOutputHelper output)
         Scene scene = sim.ActiveScene!;
         SceneObject player = scene.FindWithTag(CityTags.Player)!;
         SceneObject cityCamera = scene.Find(MarkerNames.MainCamera)!;
-        SceneObject door = scene.Find(GunShop.DoorName)!;
+        SceneObject door = scene.Find(MarkerNames.GunShopDoor)!;
         SceneObject exitMarker = scene.Find(MarkerNames.GunShopExit)!;
         SceneObject hud = scene.Find(Hud.CanvasName)!;
         sim.RunFor(0.5f);

@@ -30,6 +30,8 @@ internal static class Fist
         SceneObject volume = scene.Create(VolumeName, hand);
         volume.Layer = player.Layer;
         volume.Transform.LocalPosition = Vector3.Zero;
+        // A body of its own that follows the hand: the fist's touches are its own, not the player's.
+        volume.AddComponent<Rigidbody>().IsKinematic = true;
         var sphere = volume.AddComponent<SphereCollider>();
         (sphere.IsTrigger, sphere.Radius, sphere.Center) = (true, VolumeRadius, Knuckles);
         volume.AddComponent<PunchScript>().BloodParticles = Blood(scene);

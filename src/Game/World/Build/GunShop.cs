@@ -14,7 +14,6 @@ namespace PortCalder.Game.World.Build;
 /// </summary>
 internal static class GunShop
 {
-    public const string DoorName = "GunShop Door";
     public const float DoorWidth = 1.6f;
     public const float DoorHeight = 2.4f;
     /// <summary>How deep the front room runs in from the street wall.</summary>
@@ -154,14 +153,14 @@ internal static class GunShop
     /// </summary>
     private static void Door(CityContext city, Vector3 door)
     {
-        SceneObject hinge = city.Place(DoorName, city.CityEnv, new Vector3(door.X - WallThickness / 2f, door.Y, door.Z - DoorWidth / 2f));
+        SceneObject hinge = city.Place(MarkerNames.GunShopDoor, city.CityEnv, new Vector3(door.X - WallThickness / 2f, door.Y, door.Z - DoorWidth / 2f));
         var leaf = new MeshBuilder();
         city.Shapes.Box(leaf, new Vector3(0f, DoorHeight / 2f, DoorWidth / 2f), new Vector3(LeafThickness, DoorHeight - 0.02f, DoorWidth - 0.04f), Wood);
         city.Shapes.Box(leaf, new Vector3(0f, 1.55f, DoorWidth / 2f), new Vector3(LeafThickness + 0.02f, 0.9f, 0.9f), Glass);
         foreach (float side in (float[])[-0.06f, 0.06f])
             city.Shapes.Box(leaf, new Vector3(side, 1.05f, DoorWidth - 0.18f), new Vector3(0.05f, 0.05f, 0.18f), SignGold);
         var renderer = hinge.AddComponent<MeshRenderer>();
-        renderer.Mesh = leaf.ToMesh(DoorName);
+        renderer.Mesh = leaf.ToMesh(MarkerNames.GunShopDoor);
         renderer.Materials.Add(city.Materials.Plain);
         hinge.AddComponent<Animator>().Controller = DoorSwing.Controller;
         hinge.GetComponent<Animator>()!.Enabled = false;

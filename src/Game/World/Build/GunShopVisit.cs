@@ -22,8 +22,8 @@ internal static class GunShopVisit
     public const int SortOrder = 11;
 
     private const float RoomFarClip = 80f;
-    private static readonly Vector3 ShopEye = new(-0.9f, 2.5f, -2.4f);
-    private static readonly Vector3 ShopLook = new(-MarkerPlan.GunShopCounterDepth, 1.1f, 0.6f);
+    private static readonly Vector3 ShopEye = new(-0.5f, 2.3f, 0.9f);
+    private static readonly Vector3 ShopLook = new(-MarkerPlan.GunShopCounterDepth, 1f, 0.3f);
 
     public static void Build(CityContext city, GameControl control, HudParts hud, SceneObject cityCamera)
     {
