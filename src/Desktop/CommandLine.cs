@@ -22,6 +22,8 @@ internal static class CommandLine
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
                       bin: drive the parked car into a street bin
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
+          --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
+          --gun-shop WHERE    put the player before the gun shop's door (outside) or walk them in through it (inside)
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --hud-cost          with --frames: show and hide the HUD in turns and print its share of the frame
@@ -82,6 +84,8 @@ internal static class CommandLine
                 case "--touch": options = options with { Touch = true }; break;
                 case "--ride": options = options with { Ride = true }; break;
                 case "--big-map": options = options with { BigMap = true }; break;
+                case "--punch": options = options with { Punch = true }; break;
+                case "--gun-shop": options = options with { GunShop = value }; break;
                 case "--hud-cost": options = options with { HudCost = true }; break;
                 case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
                 case "--scene": options = options with { Scene = value }; break;
@@ -124,11 +128,11 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--arms" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--hud-cost" or "--allow-second-instance" or
+        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--arms" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

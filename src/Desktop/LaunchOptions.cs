@@ -23,6 +23,10 @@ internal sealed record LaunchOptions
     public bool Ride { get; init; }
     /// <summary>Start with the big map open.</summary>
     public bool BigMap { get; init; }
+    /// <summary>Throw a punch at a sparring partner and hold the moment it lands.</summary>
+    public bool Punch { get; init; }
+    /// <summary>Put the player before the gun shop ("outside") or walk them into it ("inside").</summary>
+    public string? GunShop { get; init; }
     /// <summary>Measure the HUD's share of the frame.</summary>
     public bool HudCost { get; init; }
     /// <summary>A vehicle kind to put the player by and get into, for a look at boarding.</summary>

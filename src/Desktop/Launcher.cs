@@ -101,6 +101,18 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Punch && !Sparring.Start(simulation.ActiveScene!))
+        {
+            errors.WriteLine($"port-calder: --punch needs a scene with the player; '{sceneName}' has none.");
+            return ExitCode.Usage;
+        }
+
+        if (options.GunShop is { } where && !ShopWalkIn.Start(simulation.ActiveScene!, where))
+        {
+            errors.WriteLine($"port-calder: --gun-shop needs outside or inside and the city, not '{where}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();

@@ -42,6 +42,11 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --board plane", 2, "--board needs car, bike, boat or bin", false)]
     [InlineData("--headless --frames 3 --scene Playground --board car", 2, "a scene with the player", false)]
     [InlineData("--headless --frames 3 --board boat", 0, "Headless run", false)]
+    [InlineData("--headless --frames 3 --gun-shop roof", 2, "--gun-shop needs outside or inside", false)]
+    [InlineData("--headless --frames 3 --scene Playground --gun-shop inside", 2, "and the city, not 'inside' in 'Playground'", false)]
+    [InlineData("--headless --frames 3 --gun-shop inside", 0, "Headless run", false)]
+    [InlineData("--headless --frames 3 --scene Playground --punch", 2, "--punch needs a scene with the player", false)]
+    [InlineData("--headless --frames 3 --punch", 0, "Headless run", false)]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)
     {
         using var dir = new TempDir();

@@ -34,7 +34,7 @@ public sealed class ThirdPersonShooting : Behaviour
     public AudioClip? firesound;
     public AudioClip? reloadSound;
     public AudioSource? ad;
-    public IPedestrianHit? aicc;
+    public AICharacterControl? aicc;
     public SceneObject? Decal;
     public int IgnoreItself;
     public bool can_shoot;
@@ -207,7 +207,7 @@ public sealed class ThirdPersonShooting : Behaviour
                 break;
             case CityTags.People:
                 Spawn(PeopleHitParticle, hit.Point, Quaternion.Identity);
-                aicc = target.GetComponent<IPedestrianHit>();
+                aicc = target.GetComponent<AICharacterControl>();
                 if (aicc is not null)
                 {
                     aicc.findTarget = true;

@@ -31,6 +31,14 @@ public static class MarkerNames
     public const string GunShopEntrance = "GunShopEntrance";
     /// <summary>Where the player stands on leaving the gun shop.</summary>
     public const string GunShopExit = "GunShopExit";
+    /// <summary>The gun shop's door, on its hinge.</summary>
+    public const string GunShopDoor = "GunShop Door";
+    /// <summary>On the gun shop's counter, where the guns on sale are shown.</summary>
+    public const string GunShopCounter = "GunShopCounter";
+    /// <summary>The mirror in the gun shop where the player tries their look.</summary>
+    public const string ModifyPosition = "ModifyPosition";
+    /// <summary>The volume on the gun shop's pavement that shows its panel.</summary>
+    public const string RewardPoint = "RewardPoint";
 
     // Viewpoints, for the desktop's --view NAME.
     public const string DowntownStreet = "downtown-street";

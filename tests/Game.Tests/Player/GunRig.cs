@@ -9,14 +9,6 @@ using PortCalder.Game.World;
 
 namespace PortCalder.Game.Tests.Player;
 
-/// <summary>A passer-by stand-in: it counts the hits it takes, 20 health points each.</summary>
-internal sealed class PersonStandIn : Behaviour, IPedestrianHit
-{
-    public int health = 100;
-    public bool findTarget { get; set; }
-    public void Health() => health -= 20;
-}
-
 /// <summary>
 /// The smallest scene the guns play in: the controller with the player and the crosshairs, the
 /// store, a main camera at the player's shoulder looking along +z at whatever a case puts there,

@@ -72,7 +72,7 @@ public class ThirdPersonShootingTests
     {
         using var rig = new GunRig();
         SceneObject target = rig.Target(tag);
-        PersonStandIn? person = tag == CityTags.People ? target.AddComponent<PersonStandIn>() : null;
+        AICharacterControl? person = tag == CityTags.People ? target.AddComponent<AICharacterControl>() : null;
         DestroyGameObject? car = tag == CityTags.Vehicle ? target.AddComponent<DestroyGameObject>() : null;
         if (car is not null) car.AiHealth = 100f;
         rig.Manager.onSelectWheelGun(0);
@@ -82,7 +82,7 @@ public class ThirdPersonShootingTests
         while (gun.currentammoIn_clip > 30 - shots) rig.Sim.Step();
         rig.Manager.Stop_Fire();
         rig.Sim.RunFor(0.2f);
-        Assert.Equal(removed, person is not null ? 100 - person.health : (int)(100f - car!.AiHealth));
+        Assert.Equal(removed, person is not null ? (int)(100f - person.AiPeopleHealth) : (int)(100f - car!.AiHealth));
         if (person is not null) Assert.True(person.findTarget);
         // People bleed but keep no bullet holes; vehicles carry theirs along.
         Assert.Equal(tag == CityTags.Vehicle ? shots : 0, target.GetComponentsInChildren<BulletDecal>().Count);

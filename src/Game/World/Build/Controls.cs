@@ -133,7 +133,7 @@ internal static class Controls
         button.OnRelease.AddListener(() => call(false));
     }
 
-    private static Button Shown(Button button)
+    internal static Button Shown(Button button)
     {
         button.SceneObject.SetActive(true);
         return button;

@@ -7,7 +7,7 @@ namespace PortCalder.Game.World.Build;
 
 /// <summary>
 /// Downtown's scenery under the city root: every building's shell and roof clutter merged per
-/// block, the park's lawns and paths, the dealer's painted pads, the gun shop's door and sign,
+/// block, the park's lawns and paths, the dealer's painted pads, the gun shop,
 /// and the furniture of the squares and the park.
 /// </summary>
 internal static class Downtown
@@ -16,11 +16,11 @@ internal static class Downtown
     {
         DowntownPlan plan = city.Plan.Downtown;
         foreach (BlockPlan block in plan.Blocks)
-            foreach (BuildingPlan building in block.Buildings) AddBuilding(city, city.CityEnv, building, block.Land);
+            foreach (BuildingPlan building in block.Buildings.Where(b => b != plan.GunShop)) AddBuilding(city, city.CityEnv, building, block.Land);
         foreach (BuildingPlan building in plan.Outskirts) AddBuilding(city, city.CityEnv, building);
         Park(city, plan.Block(DowntownPlan.ParkBlock));
         LotPads(city);
-        GunShopFront(city, plan);
+        GunShop.Build(city);
         Props.Build(city, plan.Props);
     }
 
@@ -70,15 +70,5 @@ internal static class Downtown
             Shapes.Patch(b, at - side * size.X / 2f, new Vector2(0.15f, size.Z), pad.Yaw, Palette.Hex(0xf2f0e8));
             Shapes.Patch(b, at - along * size.Z / 2f, new Vector2(size.X, 0.15f), pad.Yaw, Palette.Hex(0xf2f0e8));
         }
-    }
-
-    /// <summary>A door and a hanging sign on the gun shop's street face, so the player can find it.</summary>
-    private static void GunShopFront(CityContext city, DowntownPlan plan)
-    {
-        Vector3 door = plan.GunShopDoor;
-        MeshBuilder b = city.Static(city.CityEnv, door, CityLayers.Shopfronts, CityTags.Building);
-        city.Shapes.Box(b, door + new Vector3(0.05f, 1.2f, 0f), new Vector3(0.1f, 2.4f, 1.6f), Palette.Hex(0x2a1c14));
-        city.Shapes.Box(b, door + new Vector3(1.2f, 4.2f, -2.2f), new Vector3(1.6f, 0.9f, 0.12f), Palette.Hex(0xd9a13a), 90f);
-        city.Shapes.Box(b, door + new Vector3(0.6f, 4.75f, -2.2f), new Vector3(1.2f, 0.08f, 0.08f), Palette.Hex(0x2b2d30));
     }
 }

@@ -77,12 +77,13 @@ internal static class Gameplay
         TrafficManager manager = scene.Create(TrafficManagerName).AddComponent<TrafficManager>();
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
         control.skidmark = SkidMarks.For(scene).SceneObject;
-        // The gun shop entrance shows the panel Guns.Build returns (ShopPanel).
         eye.GetComponent<Camera>()!.CullingMask &= ~(1 << CityLayers.ShopDisplay);
-        Guns.Build(scene, control, hud, controls, player, follow);
+        GunParts guns = Guns.Build(scene, control, hud, controls, player, follow);
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
         Traffic.Build(city);
         PurchasePads.Build(city);
+        Fist.Build(scene, player, controls.PlayerControls.Transform.Find("Touch Walking")!);
+        GunShopVisit.Build(city, control, hud, eye, guns.ShopPanel);
     }
 
     private static SceneObject BuildPlayer(CityContext city)

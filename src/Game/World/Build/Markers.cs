@@ -19,6 +19,9 @@ internal static class Markers
         Place(city, root, plan.PlayerStart);
         Place(city, root, plan.GunShopEntrance);
         Place(city, root, plan.GunShopExit);
+        Place(city, root, plan.GunShopCounter);
+        Place(city, root, plan.ModifyPosition);
+        Place(city, root, plan.RewardPoint);
         foreach (Marker m in plan.PedestrianSpawns.Concat(plan.PoliceSpawns).Concat(plan.PoliceRemovalZones).Concat(plan.Helipads).Concat(plan.Moorings).Concat(plan.Parking))
             Place(city, root, m);
         foreach (PurchasePadPlan pad in plan.PurchasePads)

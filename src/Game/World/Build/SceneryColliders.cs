@@ -16,7 +16,8 @@ internal static class SceneryColliders
     public static void Build(CityContext city)
     {
         CityPlan plan = city.Plan;
-        foreach (BuildingPlan b in plan.Downtown.AllBuildings) Building(city, city.CityEnv, b);
+        // The gun shop is hollow at the front; its own builder makes its walls.
+        foreach (BuildingPlan b in plan.Downtown.AllBuildings.Where(b => b != plan.Downtown.GunShop)) Building(city, city.CityEnv, b);
         foreach (BuildingPlan b in plan.Port.Warehouses) Building(city, city.PortEnv, b);
         foreach (BuildingPlan b in plan.Airport.Hangars.Append(plan.Airport.Terminal)) Building(city, city.AirportEnv, b);
         Building(city, city.OffroadEnv, plan.OffRoad.Cabin);

@@ -22,6 +22,9 @@ public sealed class MarkerPlan
     ];
 
     public const int CourseLength = 8;
+    /// <summary>How far the middle of the gun shop's counter stands in from its door.</summary>
+    public const float GunShopCounterDepth = 5.5f;
+    public const float GunShopCounterHeight = 1.05f;
     private const float EyeHeight = 1.7f;
 
     public MarkerPlan(CityPlan city, EngineRandom random)
@@ -29,8 +32,12 @@ public sealed class MarkerPlan
         DowntownPlan downtown = city.Downtown;
         Vector3 door = downtown.GunShopDoor;
         PlayerStart = new Marker(MarkerNames.PlayerStart, new Vector3(CityMap.GridLine(3) + 16f, CityHeights.Pavement, door.Z + 6f), 270f);
-        GunShopEntrance = new Marker(MarkerNames.GunShopEntrance, door + new Vector3(1.6f, 0f, 0f), 90f, new Vector3(3f, 2.4f, 3f));
+        // Just inside the door: the door has to open before the shop does.
+        GunShopEntrance = new Marker(MarkerNames.GunShopEntrance, door + new Vector3(-2.6f, 0f, 0f), 270f, new Vector3(3f, 2.4f, 3f));
         GunShopExit = new Marker(MarkerNames.GunShopExit, door + new Vector3(3.5f, 0f, 3f), 90f);
+        GunShopCounter = new Marker(MarkerNames.GunShopCounter, door + new Vector3(-GunShopCounterDepth, GunShopCounterHeight, 0f), 90f);
+        ModifyPosition = new Marker(MarkerNames.ModifyPosition, door + new Vector3(-3f, 0f, downtown.GunShop.Footprint.YMax - door.Z - 2.6f), 0f);
+        RewardPoint = new Marker(MarkerNames.RewardPoint, door + new Vector3(2.5f, 0f, -3.5f), 90f, new Vector3(2.5f, 2.4f, 2.5f));
         AddPurchasePads(downtown, city.Airport);
         AddPedestrianSpawns(city, random);
         AddPolice(city);
@@ -48,6 +55,10 @@ public sealed class MarkerPlan
     public Marker GunShopEntrance { get; }
     /// <summary>Where the player stands on leaving the gun shop.</summary>
     public Marker GunShopExit { get; }
+    public Marker GunShopCounter { get; }
+    /// <summary>In front of the gun shop's mirror, facing it.</summary>
+    public Marker ModifyPosition { get; }
+    public Marker RewardPoint { get; }
     public List<PurchasePadPlan> PurchasePads { get; } = new();
     public List<Marker> PedestrianSpawns { get; } = new();
     public List<Marker> PoliceSpawns { get; } = new();

@@ -37,7 +37,7 @@ public class LayoutTests
         CityPlan plan = CityPlan.Create(seed);
         MarkerPlan m = plan.Markers;
         IEnumerable<Marker> starts = m.PedestrianSpawns
-            .Append(m.PlayerStart).Append(m.GunShopEntrance).Append(m.GunShopExit)
+            .Append(m.PlayerStart).Append(m.GunShopExit).Append(m.RewardPoint)
             .Concat(m.MissionSites.Select(s => new Marker(s.MarkerName, s.Position, 0f)));
         foreach (Marker marker in starts)
         {
@@ -45,6 +45,21 @@ public class LayoutTests
             bool onSurface = plan.Walkable.Surfaces.Any(s => Polygons.Contains(s.Outline, at)) || Polygons.Contains(plan.Walkable.TerrainOutline, at);
             Assert.True(onSurface, $"{marker.Name} at {marker.Position} is on no walkable surface");
             Assert.False(plan.Walkable.Obstacles.Any(o => Polygons.Area(o) > 0 && Polygons.Contains(o, at)), $"{marker.Name} at {marker.Position} is inside an obstacle");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void The_gun_shop_inside_places_are_in_its_front_room_behind_the_door(int seed)
+    {
+        CityPlan plan = CityPlan.Create(seed);
+        MarkerPlan m = plan.Markers;
+        Rect shop = plan.Downtown.GunShop.Footprint;
+        foreach (Marker marker in new[] { m.GunShopEntrance, m.GunShopCounter, m.ModifyPosition })
+        {
+            var at = new Vector2(marker.Position.X, marker.Position.Z);
+            Assert.True(Rects.Inset(shop, 0.5f).Contains(at), $"{marker.Name} at {marker.Position} is not inside the gun shop");
+            Assert.True(at.X > shop.XMax - 9f, $"{marker.Name} at {marker.Position} is behind the shop's front room");
         }
     }
 
