@@ -77,6 +77,7 @@ internal static class Gameplay
         TrafficManager manager = scene.Create(TrafficManagerName).AddComponent<TrafficManager>();
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
         control.skidmark = SkidMarks.For(scene).SceneObject;
+        Swimming.Build(city, control, controls.JumpButton, follow);
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
         Traffic.Build(city);
         PurchasePads.Build(city);
