@@ -42,6 +42,9 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --board plane", 2, "--board needs car, bike or boat", false)]
     [InlineData("--headless --frames 3 --scene Playground --board car", 2, "a scene with the player", false)]
     [InlineData("--headless --frames 3 --board boat", 0, "Headless run", false)]
+    [InlineData("--headless --frames 3 --swim pool", 2, "--swim needs sea or lake", false)]
+    [InlineData("--headless --frames 3 --scene Playground --swim sea", 2, "--swim needs sea or lake and a scene with the player", false)]
+    [InlineData("--headless --frames 3 --swim lake", 0, "Headless run", false)]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)
     {
         using var dir = new TempDir();

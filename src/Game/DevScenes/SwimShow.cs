@@ -44,7 +44,7 @@ public sealed class SwimShow : Behaviour
             return [c + new Vector2(118f, 12f), c + new Vector2(80f, 14f), c + new Vector2(66f, 0f), c + new Vector2(84f, -6f), c + new Vector2(120f, 4f)];
         }
         float east = PortPlan.StepFlights[1], edge = CityMap.QuayEdge, wall = edge - PortPlan.StepWidth / 2f;
-        return [new(east - 12f, edge + 4f), new(east - 12f, edge - 5f), new(east - 6f, wall), new(east - 0.2f, wall), new(east - 0.2f, edge + 3f)];
+        return [new(east - 12f, edge + 4f), new(east - 12f, edge - 5f), new(east - 6f, wall), new(east - 0.7f, wall), new(east - 0.7f, edge + 3f)];
     }
 
     protected override void Start()

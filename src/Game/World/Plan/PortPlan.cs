@@ -38,7 +38,7 @@ public sealed class PortPlan
     /// A rise a walker takes in a stride (the motor steps 0.4 m), so a swimmer at the surface meets
     /// the first step above the water 0.2 m up and walks out; two more steps go on under the water.
     /// </summary>
-    public const float StepRise = 0.3f, StepTread = 0.45f, StepWidth = 1.6f;
+    public const float StepRise = 0.3f, StepTread = 0.45f, StepWidth = 1.6f, LandingTread = 1.4f;
     public const int StepCount = 8;
 
     /// <summary>The lanes through the yard kept clear to reach each pier.</summary>
@@ -147,11 +147,16 @@ public sealed class PortPlan
     private void AddSteps()
     {
         foreach (float east in StepFlights)
+        {
+            float x = east;
             for (int k = 1; k <= StepCount; k++)
             {
-                float x = east - (k - 1) * StepTread;
-                Steps.Add(new QuayStep(Rect.FromMinMax(new(x - StepTread, CityMap.QuayEdge - StepWidth), new(x, CityMap.QuayEdge)), CityHeights.Street - k * StepRise));
+                // The top step is a landing, long enough to turn on and step up onto the quay.
+                float tread = k == 1 ? LandingTread : StepTread;
+                Steps.Add(new QuayStep(Rect.FromMinMax(new(x - tread, CityMap.QuayEdge - StepWidth), new(x, CityMap.QuayEdge)), CityHeights.Street - k * StepRise));
+                x -= tread;
             }
+        }
     }
 
     /// <summary>Barrels and crates left about in front of the warehouses.</summary>
