@@ -19,6 +19,8 @@ public sealed class SwimShow : Behaviour
     private const float Reached = 0.5f;
     /// <summary>Degrees a second the camera swings round to stay behind the player.</summary>
     private const float CameraSwing = 90f;
+    /// <summary>Looking down on the player enough to keep a swimmer, whose head is the water line, well in the picture.</summary>
+    private const float StartPitch = 28f;
 
     public string place = Sea;
 
@@ -59,7 +61,7 @@ public sealed class SwimShow : Behaviour
         float ground = Physics.Raycast(new Vector3(from.X, 50f, from.Y), -Vector3.UnitY, out RaycastHit hit, 200f) ? hit.Point.Y : CityHeights.Street;
         player.Transform.Position = new Vector3(from.X, ground, from.Y);
         player.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        if (_camera is not null) (_camera.x, _camera.xSmooth, _camera.y, _camera.ySmooth) = (yaw, yaw, 15f, 15f);
+        if (_camera is not null) (_camera.x, _camera.xSmooth, _camera.y, _camera.ySmooth) = (yaw, yaw, StartPitch, StartPitch);
         _next = 1;
     }
 
