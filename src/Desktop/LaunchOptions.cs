@@ -33,6 +33,8 @@ internal sealed record LaunchOptions
     public string? Board { get; init; }
     /// <summary>A look at the guns: the wheel, the shop's panel or a rifle firing.</summary>
     public string? Arms { get; init; }
+    /// <summary>A water to walk the player into and out of, for a look at swimming.</summary>
+    public string? Swim { get; init; }
     /// <summary>Runs even while another game holds the data directory (tests that share one).</summary>
     public bool AllowSecondInstance { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

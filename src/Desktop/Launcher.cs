@@ -113,6 +113,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Swim is { } swim && !SwimShow.Start(simulation.ActiveScene!, swim))
+        {
+            errors.WriteLine($"port-calder: --swim needs sea or lake and a scene with the player, not '{swim}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();

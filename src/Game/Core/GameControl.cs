@@ -1,5 +1,6 @@
 using PortCalder.Engine;
 using PortCalder.Game.Platform.Services;
+using PortCalder.Game.Player;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.Platform.Vehicles;
 
@@ -150,6 +151,17 @@ public sealed class GameControl : Behaviour
         }
         weaponChanger?.SetActive(false);
         driving = true;
+    }
+
+    /// <summary>Leaves the vehicle straight into the water: swimming at once, with the gun and the weapon button still away.</summary>
+    public void GetOutVehicleWhenINWater()
+    {
+        if (drivingTimer != 0f) return;
+        InCar = false;
+        driving = false;
+        drivingTimer = 3f;
+        Log.Debug("running");
+        GiveController(SwimmingAnimator.instance?.Swimming);
     }
 
     public void GetInVehicle2()

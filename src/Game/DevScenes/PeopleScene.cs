@@ -48,7 +48,8 @@ public static class PeopleScene
         Pose(scene, 3, "Crouch", PersonLook.FromSeed(13), general, bools: [(P.Crouch, true)]);
         Pose(scene, 4, "Punch", PersonLook.FromSeed(14), general).RepeatTrigger = P.Punch;
         Pose(scene, 5, "Driving", PersonLook.FromSeed(15), general, floats: [(P.CarStatus, 4f)], bools: [(P.DriveCar, true)]).PlayOnStart = CharacterStates.DriveCar;
-        Pose(scene, 6, "Swim", PersonLook.FromSeed(16), PlayerControllers.Swimming, floats: [(P.Forward, 1.6f)]);
+        // A swimmer's root is the water line; raised, the body hangs above the floor.
+        Pose(scene, 6, "Swim", PersonLook.FromSeed(16), PlayerControllers.Swimming, floats: [(P.Forward, 1.6f)]).Transform.Position += new Vector3(0f, PoseLibrary.SwimShoulderHeight, 0f);
         Prop(scene, "Water", Mesh.Box(new Vector3(1.3f, 0.04f, 2.6f)), new Color(0.25f, 0.55f, 0.75f), 6, new Vector3(0f, PoseLibrary.SwimShoulderHeight - 0.04f, -0.5f));
         Prop(scene, "Seat", Mesh.Box(new Vector3(0.5f, 0.36f, 0.5f)), new Color(0.25f, 0.25f, 0.28f), 5, new Vector3(0f, 0.18f, -0.05f));
         Pose(scene, 7, "Dead", PersonLook.FromSeed(17), general, bools: [(P.PlayerHealth, true)]);

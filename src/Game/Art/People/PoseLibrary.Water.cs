@@ -4,7 +4,10 @@ namespace PortCalder.Game.Art.People;
 
 public sealed partial class PoseLibrary
 {
-    /// <summary>How high the shoulders ride above the person's root while swimming: the swimming switch holds the root this far under the surface.</summary>
+    /// <summary>
+    /// How far a standing person's shoulders ride above the root. A swimmer's root is held at the
+    /// water's surface, so the water poses hang the body this far lower, the shoulders at the water line.
+    /// </summary>
     public const float SwimShoulderHeight = 1.38f;
 
     /// <summary>Upright in the water: legs pedalling, hands sculling.</summary>
@@ -12,7 +15,7 @@ public sealed partial class PoseLibrary
     {
         float w = Wave(t);
         pose.Rest(_body);
-        pose.HipsPosition = _body.HipsRest;
+        pose.HipsPosition = _body.HipsRest - new Vector3(0f, SwimShoulderHeight * _body.Scale, 0f);
         pose.Set(BodyPart.Torso, 6f);
         pose.Set(BodyPart.Head, -8f);
         Limbs.Leg(pose, Side.Left, 25f + 18f * w, 55f - 20f * w, 6f, 20f);
@@ -26,7 +29,7 @@ public sealed partial class PoseLibrary
     {
         float s = _body.Scale;
         pose.Rest(_body);
-        pose.HipsPosition = new Vector3(0f, (SwimShoulderHeight - 0.08f) * s, -0.48f * s);
+        pose.HipsPosition = new Vector3(0f, -0.08f * s, -0.48f * s);
         pose.Set(BodyPart.Hips, 82f, 0f, 10f * Wave(t));
         pose.Set(BodyPart.Torso, 0f, 0f, -14f * Wave(t));
         pose.Set(BodyPart.Head, -55f, 25f * MathF.Max(0f, Wave(t + 0.1f)));

@@ -23,6 +23,10 @@ namespace PortCalder.Game.Platform.Character;
 /// body and the agent follows: while the motor is enabled it keeps the agent's
 /// <see cref="NavMeshAgent.FollowsBody"/> on, so the agent steers (its desired velocity is what the
 /// AI hands to Move) and takes up each frame wherever the body got to, whatever its UpdatePosition.
+///
+/// Told to <see cref="Swim"/> at a water surface, the motor holds the feet at that height and
+/// moves the body at swimming speed, with no jumping or crouching; where the ground under the
+/// feet comes up to the surface (a step, a beach) it walks again, so a swimmer climbs out.
 /// </summary>
 public sealed class ThirdPersonCharacter : Behaviour
 {
@@ -73,6 +77,12 @@ public sealed class ThirdPersonCharacter : Behaviour
     public int GroundLayers = PhysicsLayers.DefaultRaycastLayers;
     /// <summary>A full move runs instead of walking; the input step sets it.</summary>
     public bool Run;
+    /// <summary>Metres per second at a full move in the water, and with <see cref="Run"/>.</summary>
+    public float SwimSpeed = 1.5f, SwimRunSpeed = 2.3f;
+    /// <summary>Speeding up and slowing down in the water, in m/s²: water drags, so a stroke eases in and a stop glides.</summary>
+    public float SwimAcceleration = 3f;
+    /// <summary>Degrees per second: a swimmer turns round slower than a walker.</summary>
+    public float SwimTurnSpeed = 200f;
 
     private Rigidbody? _body;
     private CapsuleCollider? _capsule;
@@ -91,11 +101,19 @@ public sealed class ThirdPersonCharacter : Behaviour
     private float _turn;
     private Vector3 _lastFooting;
     private bool _dead;
+    /// <summary>The water surface swum at; NaN on land.</summary>
+    private float _surface = float.NaN;
+    /// <summary>Held at the surface this step, with no ground up to it under the feet.</summary>
+    private bool _afloat;
 
     /// <summary>Standing or walking on walkable ground.</summary>
     public bool IsGrounded => _grounded;
     public bool IsCrouching => _crouching;
     public bool IsDead => _dead;
+    /// <summary>In the water, told so by <see cref="Swim"/>; it may be wading out onto ground that reaches the surface.</summary>
+    public bool IsSwimming => !float.IsNaN(_surface);
+    /// <summary>Swimming and held at the surface this step, not standing in the shallows.</summary>
+    public bool IsAfloat => _afloat;
 
     protected override void OnEnable() => Claim(true);
 
@@ -142,15 +160,16 @@ public sealed class ThirdPersonCharacter : Behaviour
         // Renewed within the last frame (a caller every frame) or the last step (a caller every step).
         bool fresh = !_dead && (Time.FrameCount - _moveFrame <= 1 || Time.PhysicsStepCount - _moveStep <= 1);
         Vector3 move = fresh ? _move : Vector3.Zero;
-        bool jump = fresh && _wantJump;
+        bool jump = fresh && _wantJump && !IsSwimming;
         _wantJump = false;
-        Crouch(feet, fresh && _wantCrouch);
+        Crouch(feet, fresh && _wantCrouch && !IsSwimming);
 
         _ground = Probe(feet);
-        _grounded = _ground.Walkable && (_grounded || _ownRise <= 0f);
+        _afloat = IsSwimming && !(_ground.Walkable && _ground.Height >= _surface);
+        _grounded = !_afloat && _ground.Walkable && (_grounded || _ownRise <= 0f);
         Vector3 velocity = _body.Velocity;
         Vector3 planar = Planar(feet, velocity, move, dt);
-        float rise = Rise(feet, velocity.Y, planar, jump, dt);
+        float rise = _afloat ? Float(feet, dt) : Rise(feet, velocity.Y, planar, jump, dt);
 
         _body.Velocity = new Vector3(planar.X, rise, planar.Z);
         Face(move, dt);
@@ -172,6 +191,22 @@ public sealed class ThirdPersonCharacter : Behaviour
         _wantJump |= jump;
         _moveFrame = Time.FrameCount;
         _moveStep = Time.PhysicsStepCount;
+    }
+
+    /// <summary>
+    /// From now on the body swims at the water surface <paramref name="surface"/> (world height of
+    /// the feet), until <see cref="StopSwimming"/>.
+    /// </summary>
+    public void Swim(float surface)
+    {
+        _surface = surface;
+        _ownRise = 0f;
+    }
+
+    public void StopSwimming()
+    {
+        _surface = float.NaN;
+        _afloat = false;
     }
 
     /// <summary>Plays the death, stops taking wishes and loads the scene again 2 s of game time later.</summary>
@@ -234,7 +269,8 @@ public sealed class ThirdPersonCharacter : Behaviour
         var wish = new Vector3(move.X, 0f, move.Z);
         float amount = wish.Length();
         if (amount > 1f) wish /= amount;
-        Vector3 target = wish * (_crouching ? CrouchSpeed : Run ? RunSpeed : WalkSpeed);
+        float speed = _afloat ? (Run ? SwimRunSpeed : SwimSpeed) : _crouching ? CrouchSpeed : Run ? RunSpeed : WalkSpeed;
+        Vector3 target = wish * speed;
         if (_ground.Steep)
         {
             // No walking up what is too steep to stand on.
@@ -248,7 +284,8 @@ public sealed class ThirdPersonCharacter : Behaviour
         }
         target = AlongWalls(feet, target, dt);
         var planar = new Vector3(velocity.X, 0f, velocity.Z);
-        planar = Mathf.MoveTowards(planar, target, (_grounded ? Acceleration : Acceleration * AirControl) * dt);
+        float acceleration = _afloat ? SwimAcceleration : _grounded ? Acceleration : Acceleration * AirControl;
+        planar = Mathf.MoveTowards(planar, target, acceleration * dt);
         Vector3 push = planar - target;
         if (push.LengthSquared() > MaxPushSpeed * MaxPushSpeed) planar = target + Vector3.Normalize(push) * MaxPushSpeed;
         return planar;
@@ -305,6 +342,14 @@ public sealed class ThirdPersonCharacter : Behaviour
         return _ownRise;
     }
 
+    /// <summary>Back to the surface, easing in as a landing does: a swimmer neither sinks nor bobs out.</summary>
+    private float Float(Vector3 feet, float dt)
+    {
+        _ownRise = 0f;
+        float error = _surface - feet.Y;
+        return MathF.Abs(error) < HeightTolerance ? 0f : Mathf.Clamp(error * HeightGain / dt, -MaxSettleSpeed, MaxSettleSpeed);
+    }
+
     private void Face(Vector3 move, float dt)
     {
         var wish = new Vector3(move.X, 0f, move.Z);
@@ -319,7 +364,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         off = Mathf.WrapDegrees(off);
         _turn = (off > 180f ? off - 360f : off) / 180f;
         Quaternion facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        Quaternion turned = Mathf.RotateTowards(Transform.Rotation, facing, TurnSpeed * dt);
+        Quaternion turned = Mathf.RotateTowards(Transform.Rotation, facing, (_afloat ? SwimTurnSpeed : TurnSpeed) * dt);
         if (turned != Transform.Rotation) Transform.Rotation = turned;
     }
 

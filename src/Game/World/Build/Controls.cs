@@ -7,8 +7,8 @@ using PortCalder.Game.UI;
 
 namespace PortCalder.Game.World.Build;
 
-/// <summary>The on-foot controls and the driving panel, for the HUD to switch between as the player walks or drives.</summary>
-internal sealed record ControlParts(SceneObject PlayerControls, SceneObject DrivingPanel);
+/// <summary>The on-foot controls and the driving panel, for the HUD to switch between as the player walks or drives; the jump button, which swimming hides.</summary>
+internal sealed record ControlParts(SceneObject PlayerControls, SceneObject DrivingPanel, SceneObject JumpButton);
 
 /// <summary>
 /// The on-screen controls, on a canvas of their own just under the HUD's, so the HUD's panels take
@@ -37,7 +37,7 @@ internal static class Controls
         SceneObject onFoot = Layer(ui, "Player Controls", canvas.Transform);
         SceneObject walking = Layer(ui, "Touch Walking", onFoot.Transform);
         modes.touchOnly.Add(walking);
-        BuildWalking(ui, walking.Transform, control);
+        SceneObject jump = BuildWalking(ui, walking.Transform, control);
 
         SceneObject panel = Layer(ui, "Vehicle Controls", canvas.Transform);
         panel.SetActive(false);
@@ -56,10 +56,10 @@ internal static class Controls
             Key.F, control.GetOutVehicle);
         control.getOutVehicle2 = KeyButton(ui, modes, "Leave Boat", HudLayout.TopRight, new Vector2(-100f, 250f), "LEAVE", HudColours.Stop, rounded,
             Key.H, control.GetOutVehicle2);
-        return new ControlParts(onFoot, panel);
+        return new ControlParts(onFoot, panel, jump);
     }
 
-    private static void BuildWalking(HudLayout ui, Transform parent, GameControl control)
+    private static SceneObject BuildWalking(HudLayout ui, Transform parent, GameControl control)
     {
         Image pad = ui.Image("Camera Pad", HudLayout.TopRight, Vector2.Zero, Vector2.Zero, Color.Clear, parent: parent);
         // The right part of the screen, where the thumb that is not walking rests.
@@ -76,8 +76,9 @@ internal static class Controls
         TouchStick stick = stickBase.SceneObject.AddComponent<TouchStick>();
         (stick.knob, stick.radius) = (knob.RectTransform, StickRadius);
 
-        Shown(ui.Button("Jump", HudLayout.BottomRight, new Vector2(-290f, -70f), new Vector2(160f, 160f), "JUMP", HudColours.Control, disc, parent))
-            .OnPress.AddListener(control.Jumping);
+        Button jump = Shown(ui.Button("Jump", HudLayout.BottomRight, new Vector2(-290f, -70f), new Vector2(160f, 160f), "JUMP", HudColours.Control, disc, parent));
+        jump.OnPress.AddListener(control.Jumping);
+        return jump.SceneObject;
     }
 
     private static void BuildDriving(HudLayout ui, Transform parent, GameControl control, Sprite rounded)

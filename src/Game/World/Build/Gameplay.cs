@@ -79,6 +79,7 @@ internal static class Gameplay
         control.skidmark = SkidMarks.For(scene).SceneObject;
         eye.GetComponent<Camera>()!.CullingMask &= ~(1 << CityLayers.ShopDisplay);
         GunParts guns = Guns.Build(scene, control, hud, controls, player, follow);
+        Swimming.Build(city, control, controls.JumpButton, follow, guns.Manager);
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
         Traffic.Build(city);
         PurchasePads.Build(city);

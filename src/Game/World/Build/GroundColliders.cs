@@ -6,7 +6,7 @@ using PortCalder.Game.World.Plan;
 namespace PortCalder.Game.World.Build;
 
 /// <summary>
-/// What the ground is made of for the physics: boxes for the flat ground, the quay and the piers,
+/// What the ground is made of for the physics: boxes for the flat ground, the quay, its steps and the piers,
 /// each stretch of road and pavement, the blocks and the airfield; a mesh for the hills; and walls
 /// round the edge of the map so nothing drives off the world.
 /// </summary>
@@ -22,6 +22,7 @@ internal static class GroundColliders
         Solids.Slab(city, "Grass", root, Rect.FromMinMax(new(land.X, quay.YMax), land.Max), verge - Thickness, verge, CityTags.Ground);
         Solids.Slab(city, "Quay", root, quay, CityHeights.SeaBed, street, CityTags.Ground);
         foreach (Rect pier in city.Plan.Port.Piers) Solids.Slab(city, "Pier", root, pier, street - 0.8f, street, CityTags.Ground);
+        foreach (QuayStep step in city.Plan.Port.Steps) Solids.Slab(city, "Quay Step", root, step.Tread, CityHeights.SeaBed, step.Top, CityTags.Ground);
         foreach (RoadPlan road in city.Plan.Roads.Roads) Road(city, root, road);
         foreach (JunctionPlan j in city.Plan.Roads.Junctions)
         {

@@ -20,6 +20,7 @@ internal static class Port
             city.Shapes.Box(b, box.Centre, ContainerPlan.Size - new Vector3(0.05f), box.Colour);
         }
         foreach (CranePlan crane in plan.Cranes) Crane(city, crane);
+        Steps(city, plan.Steps);
         Props.Build(city, plan.Bollards.Select(at => new Prop(PropKind.Bollard, at, 0f)));
         Lighthouse(city, plan.Lighthouse);
         Props.Build(city, plan.Props);
@@ -46,6 +47,17 @@ internal static class Port
         city.Shapes.Box(b, foot + new Vector3(0f, legHeight + 4.6f, 0f), new Vector3(6f, 4f, 9f), White);
         city.Shapes.Box(b, foot + new Vector3(0f, legHeight + 3.2f, 14f), new Vector3(4f, 3f, 3f), Steel);
         city.Shapes.Box(b, foot + new Vector3(0f, legHeight - 4f, -38f), new Vector3(3f, 1.2f, 3f), Steel);
+    }
+
+    /// <summary>The flights of steps down the quay wall, each step a solid block from the sea bed, edged a shade lighter.</summary>
+    private static void Steps(CityContext city, List<QuayStep> steps)
+    {
+        foreach (QuayStep step in steps)
+        {
+            Vector3 top = Shapes.At(step.Tread.Center, step.Top);
+            MeshBuilder b = city.Static(city.PortEnv, top, CityLayers.Default, CityTags.Ground);
+            Ground.Slab(b, step.Tread, step.Top, CityHeights.SeaBed, Palette.Shade(Palette.Concrete, 0.75f), Palette.Shade(Palette.Concrete, 1.08f));
+        }
     }
 
     private static void Lighthouse(CityContext city, Vector3 foot)

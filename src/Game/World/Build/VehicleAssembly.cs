@@ -100,6 +100,10 @@ public static class VehicleAssembly
 
         if (IsBoat(kind)) AddBoatControl(scene, root, kind);
         else AddWheeledControl(scene, root, kind, model);
+        DestroyGameObject wreck = root.AddComponent<DestroyGameObject>();
+        wreck.Parent = root;
+        // The traffic's own are counted by its spawner, which sends another once one is lost.
+        wreck.vehicle = status == VehicleStatus.AI;
 
         IReadOnlyList<string> faults = FleetValidator.Check(model);
         if (faults.Count > 0)

@@ -10,13 +10,17 @@ public readonly record struct ContainerPlan(Vector3 Centre, Color Colour)
     public static readonly Vector3 Size = new(12.2f, 2.6f, 2.45f);
 }
 
+/// <summary>One step of a flight down the quay wall: its tread on the ground plan and the height of its top.</summary>
+public readonly record struct QuayStep(Rect Tread, float Top);
+
 /// <summary>A gantry crane astride the quay edge, its boom out over the water.</summary>
 public readonly record struct CranePlan(string Name, Vector2 Position, Color Colour);
 
 /// <summary>
 /// The port along the south of the ring: a quay 2 m above the sea with warehouses behind the
 /// container yard, gantry cranes at the quay edge, three piers out into the sea with boat
-/// moorings, bollards, loose cargo and a lighthouse on the western pier.
+/// moorings, bollards, loose cargo and a lighthouse on the western pier; flights of steps down
+/// the quay wall, the way out of the sea for a swimmer.
 /// </summary>
 public sealed class PortPlan
 {
@@ -24,6 +28,18 @@ public sealed class PortPlan
     public const float PierWidth = 24f;
     public static readonly float[] PierCentres = [-250f, -20f, 230f];
     public static readonly float[] CraneLines = [-340f, -135f, 105f, 330f];
+
+    /// <summary>
+    /// Where each flight of steps meets the quay: it runs west from there along the wall, down into
+    /// the sea, clear of the piers, the cranes' legs and the bollards.
+    /// </summary>
+    public static readonly float[] StepFlights = [-190f, 50f, 300f];
+    /// <summary>
+    /// A rise a walker takes in a stride (the motor steps 0.4 m), so a swimmer at the surface meets
+    /// the first step above the water 0.2 m up and walks out; two more steps go on under the water.
+    /// </summary>
+    public const float StepRise = 0.3f, StepTread = 0.45f, StepWidth = 1.6f, LandingTread = 1.4f;
+    public const int StepCount = 8;
 
     /// <summary>The lanes through the yard kept clear to reach each pier.</summary>
     private const float LaneHalfWidth = 16f;
@@ -37,6 +53,7 @@ public sealed class PortPlan
         int n = 0;
         foreach (float x in CraneLines) Cranes.Add(new CranePlan($"Crane {++n}", new(x, CityMap.QuayEdge + 9f), Palette.Hex(n % 2 == 0 ? 0xd9822b : 0xc23b2b)));
         AddMooringsAndBollards();
+        AddSteps();
         AddLooseCargo(random);
         Lighthouse = new Vector3(PierCentres[0], CityHeights.Street, CityMap.QuayEdge - PierLength + 6f);
     }
@@ -49,6 +66,7 @@ public sealed class PortPlan
     public List<ContainerPlan> Containers { get; } = new();
     public List<CranePlan> Cranes { get; } = new();
     public List<Vector3> Bollards { get; } = new();
+    public List<QuayStep> Steps { get; } = new();
     /// <summary>Berths in the water beside the piers, facing out to sea.</summary>
     public List<Vector3> Moorings { get; } = new();
     public List<Prop> Props { get; } = new();
@@ -122,6 +140,21 @@ public sealed class PortPlan
             {
                 Moorings.Add(new Vector3(pier.X - 5f, CityHeights.Sea, z));
                 Moorings.Add(new Vector3(pier.XMax + 5f, CityHeights.Sea, z));
+            }
+        }
+    }
+
+    private void AddSteps()
+    {
+        foreach (float east in StepFlights)
+        {
+            float x = east;
+            for (int k = 1; k <= StepCount; k++)
+            {
+                // The top step is a landing, long enough to turn on and step up onto the quay.
+                float tread = k == 1 ? LandingTread : StepTread;
+                Steps.Add(new QuayStep(Rect.FromMinMax(new(x - tread, CityMap.QuayEdge - StepWidth), new(x, CityMap.QuayEdge)), CityHeights.Street - k * StepRise));
+                x -= tread;
             }
         }
     }

@@ -22,18 +22,9 @@ public class FootfallsTests
     /// <summary>The clips started over the given time, in order.</summary>
     private static List<AudioClip> Heard(CharacterScene s, ThirdPersonCharacter motor, Vector3 move, float seconds)
     {
-        var heard = new List<AudioClip>();
-        // The mixer reuses its voices, so a start is a voice not seen before, playing another clip or back at its beginning.
-        var last = new Dictionary<AudioVoice, (AudioClip Clip, double Position)>();
-        s.Hold(motor, move, seconds, afterFrame: () =>
-        {
-            foreach (AudioVoice v in s.Sim.Audio.Voices)
-            {
-                if (!last.TryGetValue(v, out var was) || was.Clip != v.Clip || v.Position < was.Position) heard.Add(v.Clip);
-                last[v] = (v.Clip, v.Position);
-            }
-        });
-        return heard;
+        var heard = new ClipsHeard(s.Sim);
+        s.Hold(motor, move, seconds, afterFrame: heard.Listen);
+        return heard.Clips;
     }
 
     [Fact]
