@@ -1,6 +1,9 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Core;
+using PortCalder.Game.DevScenes;
+using PortCalder.Game.Economy;
+using PortCalder.Game.Player;
 using PortCalder.Game.Platform.Character;
 using PortCalder.Game.UI;
 using PortCalder.Game.World;
@@ -9,11 +12,11 @@ using Xunit.Abstractions;
 
 namespace PortCalder.Game.Tests.World;
 
-/// <summary>The player walks into the gun shop through its door and leaves by the shop's exit, in the city itself.</summary>
+/// <summary>The player walks into the gun shop through its door, buys a gun and leaves by the shop's exit, in the city itself.</summary>
 public class GunShopCityTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Walking_in_through_the_door_opens_the_shop_view_and_the_exit_puts_the_player_outside_in_the_city_view()
+    public void The_player_walks_into_the_shop_buys_a_pistol_leaves_and_fires_ten_shots_into_a_wall()
     {
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
@@ -54,6 +57,14 @@ public class GunShopCityTests(ITestOutputHelper output)
         sim.Input.SetAxis(InputNames.Vertical, 0f);
         Assert.True(Vector3.Distance(shopping, player.Transform.Position) < 0.3f, "the player walked on in the shop");
 
+        // The pistol's tab, then its buy button: it is paid for and the buy button gives way to select.
+        WeaponManager manager = WeaponManager.instance!;
+        int money = Save.save!.money;
+        Click(sim, scene.Find("Shop Tab Pistol")!.GetComponent<Button>()!);
+        Click(sim, scene.Find("Buy Gun")!.GetComponent<Button>()!);
+        Assert.Equal(money - manager.GunsPrice[0], Save.save.money);
+        Assert.Equal(1, sim.Settings.GetInt(SaveKeys.Gun(0)));
+
         Click(sim, scene.Find("Shop Exit")!.GetComponent<Button>()!);
         sim.RunFor(0.5f);
         Assert.True(cityCamera.ActiveSelf);
@@ -66,6 +77,22 @@ public class GunShopCityTests(ITestOutputHelper output)
         Assert.False(sim.Input.CursorVisible);
         Assert.Same(cityCamera.GetComponent<Camera>(), scene.MainCamera);
         Assert.NotNull(GameControl.manager);
+
+        // Back across the street, key 1 takes the pistol out; held fire at a wall empties ten rounds into it.
+        player.Transform.Position = scene.Find(MarkerNames.PlayerStart)!.Transform.Position;
+        sim.Input.Hold(Key.Alpha1);
+        sim.Step();
+        sim.Input.Release(Key.Alpha1);
+        ArmsShow.FaceNearestWall(scene);
+        sim.RunFor(1f);
+        ThirdPersonShooting gun = manager.GunInHand()!;
+        Assert.Equal(0, manager.CurrentGunInHandIndex);
+        sim.Input.HoldButton(InputNames.Fire1);
+        for (int frame = 0; frame < 600 && gun.currentammoIn_clip > gun.clipSize - 10; frame++) sim.Step();
+        sim.Input.HoldButton(InputNames.Fire1, false);
+        sim.RunFor(0.5f);
+        Assert.Equal(gun.clipSize - 10, gun.currentammoIn_clip);
+        Assert.Equal(10, scene.FindObjectsOfType<BulletDecal>().Count);
     }
 
     private static void Click(Simulation sim, Button button)
