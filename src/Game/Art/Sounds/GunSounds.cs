@@ -19,31 +19,22 @@ public static class GunSounds
     /// <summary>A magazine out, a magazine in, the bolt forward.</summary>
     public static AudioClip Reload => LazyReload.Value;
 
-    private static AudioClip MakeCrack()
-    {
-        float[] b = Bursts.Make(0.35f, 61, 6000f, 0.0005f, 0.02f, 0.12f, 0.25f);
-        Synth.Mix(b, Thump(0.12f, 180f, 60f), 0.8f);
-        Synth.Saturate(b, 2f);
-        Synth.Normalize(b, 0.85f);
-        return new AudioClip("gun crack", b);
-    }
+    private static AudioClip MakeCrack() =>
+        Report("gun crack", Bursts.Make(0.35f, 61, 6000f, 0.0005f, 0.02f, 0.12f, 0.25f), Thump(0.12f, 180f, 60f), 0.8f, 2f, 0.85f);
 
-    private static AudioClip MakeBoom()
-    {
-        float[] b = Bursts.Make(0.7f, 62, 2200f, 0.001f, 0.06f, 0.3f, 0.55f);
-        Synth.Mix(b, Thump(0.4f, 110f, 35f), 1f);
-        Synth.Saturate(b, 2.5f);
-        Synth.Normalize(b, 0.9f);
-        return new AudioClip("gun boom", b);
-    }
+    private static AudioClip MakeBoom() =>
+        Report("gun boom", Bursts.Make(0.7f, 62, 2200f, 0.001f, 0.06f, 0.3f, 0.55f), Thump(0.4f, 110f, 35f), 1f, 2.5f, 0.9f);
 
-    private static AudioClip MakeRattle()
+    private static AudioClip MakeRattle() =>
+        Report("gun rattle", Bursts.Make(0.09f, 63, 7000f, 0.0004f, 0.012f, 0.1f, 0.06f), Thump(0.06f, 220f, 90f), 0.6f, 1.8f, 0.75f);
+
+    /// <summary>A shot: the crack of the burst over the thump of the charge, driven hard so it bites.</summary>
+    private static AudioClip Report(string name, float[] burst, float[] thump, float thumpGain, float drive, float peak)
     {
-        float[] b = Bursts.Make(0.09f, 63, 7000f, 0.0004f, 0.012f, 0.1f, 0.06f);
-        Synth.Mix(b, Thump(0.06f, 220f, 90f), 0.6f);
-        Synth.Saturate(b, 1.8f);
-        Synth.Normalize(b, 0.75f);
-        return new AudioClip("gun rattle", b);
+        Synth.Mix(burst, thump, thumpGain);
+        Synth.Saturate(burst, drive);
+        Synth.Normalize(burst, peak);
+        return new AudioClip(name, burst);
     }
 
     private static AudioClip MakeReload()
