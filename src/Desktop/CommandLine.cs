@@ -19,6 +19,7 @@ internal static class CommandLine
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
           --ride              watch the traffic from the vehicle camera behind the nearest traffic vehicle (F6 in play)
           --big-map           start with the big map open (M in play)
+          --screen NAME       start with a menu screen open: settings, pause, leaderboard or achievements
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
@@ -85,6 +86,7 @@ internal static class CommandLine
                 case "--scene": options = options with { Scene = value }; break;
                 case "--view": options = options with { View = value }; break;
                 case "--board": options = options with { Board = value }; break;
+                case "--screen": options = options with { Screen = value }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
                 case "--screenshot": options = options with { Screenshot = value }; break;
                 case "--frames":
@@ -122,10 +124,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--screen" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--screen" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

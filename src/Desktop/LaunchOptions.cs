@@ -27,6 +27,8 @@ internal sealed record LaunchOptions
     public bool HudCost { get; init; }
     /// <summary>A vehicle kind to put the player by and get into, for a look at boarding.</summary>
     public string? Board { get; init; }
+    /// <summary>A menu screen to open at the start, for a look at it.</summary>
+    public string? Screen { get; init; }
     /// <summary>Runs even while another game holds the data directory (tests that share one).</summary>
     public bool AllowSecondInstance { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

@@ -67,8 +67,8 @@ public sealed class GameServices : Behaviour, IOverlayScreen
         {
             if (text.Length > 0) text.Append('\n');
             float figure = Math.Min(a.Figure(settings), a.Target);
-            text.Append(a.Unlocked(settings) ? "[DONE]  " : "[    ]  ").Append(a.Title).Append(" - ").Append(a.Goal);
-            if (!a.Unlocked(settings)) text.Append(string.Create(CultureInfo.InvariantCulture, $"  ({Math.Floor(figure * 10) / 10:0.#} of {a.Target:0.#})"));
+            text.Append(a.Unlocked(settings) ? "DONE   " : "           ").Append(a.Title).Append(" - ").Append(a.Goal);
+            if (!a.Unlocked(settings)) text.Append(string.Create(CultureInfo.InvariantCulture, $"  ({Math.Floor(figure * 10) / 10:#,0.#} of {a.Target:#,0.#})"));
         }
         return text.ToString();
     }

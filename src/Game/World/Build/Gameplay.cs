@@ -78,8 +78,6 @@ internal static class Gameplay
         (manager.player, manager.playerCamera, manager.vehicleCamera) = (player, follow, chase);
         control.skidmark = SkidMarks.For(scene).SceneObject;
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
-        Traffic.Build(city);
-        PurchasePads.Build(city);
     }
 
     private static SceneObject BuildPlayer(CityContext city)
