@@ -46,10 +46,11 @@ public sealed class SceneCatalogue
         _entries.Add(new Entry(name, index, build));
     }
 
+    /// <summary>Builds all of it in its first step, so it is done in the frame the load happens.</summary>
     private static IEnumerable<float> InOneStep(Action<Scene> build, Scene scene)
     {
         build(scene);
-        yield return 1f;
+        yield break;
     }
 
     /// <summary>Loads a catalogued scene by name. An unknown name is an error naming the scenes there are.</summary>

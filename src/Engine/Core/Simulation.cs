@@ -149,10 +149,8 @@ public sealed partial class Simulation : IDisposable
             _pendingLoad = null;
             BeginLoad(load.Name, load.Index, load.Build);
         }
-        else if (_building is not null)
-        {
-            BuildStep();
-        }
+        // The first step at once: a scene built in one piece is then done in the frame that asked for it.
+        if (_building is not null) BuildStep();
     }
 
     /// <summary>Frames of the given length until the given seconds of unscaled time have passed.</summary>
