@@ -16,40 +16,39 @@ public class RebindingTests
         Assert.Equal([InputBinding.ForKey(Key.LeftControl), InputBinding.ForKey(Key.C)], rig.Sim.Bindings.Get("Crouch"));
     }
 
+    [Theory]
+    // A button the game reads by name, and a key it reads as itself.
+    [InlineData("Jump", Key.J, Key.Space)]
+    [InlineData("GetIn", Key.E, Key.F)]
+    public void A_rebound_action_answers_its_new_key_and_no_longer_its_old_one(string action, Key now, Key before)
+    {
+        using var rig = new MapperRig();
+        rig.Sim.Bindings.Set(action, InputBinding.ForKey(now));
+        bool Acts() => action == "Jump" ? rig.Input.GetButton(InputNames.Jump) : rig.Input.GetKey(Key.F);
+
+        rig.Hold(before);
+        rig.Step();
+        Assert.False(Acts());
+        rig.Hold(before, false);
+        rig.Hold(now);
+        rig.Step();
+
+        Assert.True(Acts());
+        // The new key stands for the action alone, not for itself as well.
+        Assert.False(rig.Input.GetKey(now));
+    }
+
     [Fact]
-    public void A_rebound_jump_jumps_on_its_new_key_and_no_longer_on_space()
+    public void A_key_no_action_is_bound_to_any_more_reaches_the_game_as_itself()
     {
         using var rig = new MapperRig();
         rig.Sim.Bindings.Set("Jump", InputBinding.ForKey(Key.J));
 
         rig.Hold(Key.Space);
         rig.Step();
-        Assert.False(rig.Input.GetButton(InputNames.Jump));
-        // Space, no longer anyone's, reaches the game as itself.
+
         Assert.True(rig.Input.GetKey(Key.Space));
-        rig.Hold(Key.Space, false);
-        rig.Hold(Key.J);
-        rig.Step();
-
-        Assert.True(rig.Input.GetButton(InputNames.Jump));
-        Assert.False(rig.Input.GetKey(Key.J));
-    }
-
-    [Fact]
-    public void A_key_action_moved_to_another_key_holds_the_games_key_from_there_only()
-    {
-        using var rig = new MapperRig();
-        rig.Sim.Bindings.Set("GetIn", InputBinding.ForKey(Key.E));
-
-        rig.Hold(Key.F);
-        rig.Step();
-        Assert.False(rig.Input.GetKey(Key.F));
-        rig.Hold(Key.F, false);
-        rig.Hold(Key.E);
-        rig.Step();
-
-        Assert.True(rig.Input.GetKey(Key.F));
-        Assert.False(rig.Input.GetKey(Key.E));
+        Assert.False(rig.Input.GetButton(InputNames.Jump));
     }
 
     [Fact]
