@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using PortCalder.Engine;
 using PortCalder.Game.UI;
 
@@ -12,9 +11,12 @@ namespace PortCalder.Game.Platform.Services;
 public sealed class GameServices : Behaviour, IOverlayScreen
 {
     public SceneObject? leaderboard;
+    /// <summary>What each line counts, and beside it on the right the player's place and figure.</summary>
     public Text? leaderboardText;
+    public Text? leaderboardValues;
     public SceneObject? achievements;
     public Text? achievementsText;
+    public Text? achievementsValues;
 
     private int _closedFrame = -1;
 
@@ -30,14 +32,14 @@ public sealed class GameServices : Behaviour, IOverlayScreen
     public void ShowLeaderboard()
     {
         achievements?.SetActive(false);
-        if (leaderboardText is { } text) text.Content = Leaderboard(Settings);
+        Fill(leaderboardText, leaderboardValues, Leaderboard(Settings));
         leaderboard?.SetActive(true);
     }
 
     public void ShowAchievements()
     {
         leaderboard?.SetActive(false);
-        if (achievementsText is { } text) text.Content = Achievements(Settings);
+        Fill(achievementsText, achievementsValues, Achievements(Settings));
         achievements?.SetActive(true);
     }
 
@@ -50,26 +52,27 @@ public sealed class GameServices : Behaviour, IOverlayScreen
     }
 
     /// <summary>Each board with the player's place on it: first, as the only player on this machine.</summary>
-    public static string Leaderboard(SettingsStore settings)
+    public static (string Label, string Value)[] Leaderboard(SettingsStore settings)
     {
         CultureInfo c = CultureInfo.InvariantCulture;
-        return string.Join('\n',
-            string.Create(c, $"Money earned          #1   ${PlayerRecords.MoneyEarned(settings):N0}"),
-            string.Create(c, $"Missions finished     #1   {PlayerRecords.MissionsFinished(settings)}"),
-            string.Create(c, $"Vehicles owned        #1   {PlayerRecords.VehiclesOwned(settings)}"),
-            string.Create(c, $"Distance driven       #1   {PlayerRecords.KilometresDriven(settings):0.0} km"));
+        return
+        [
+            ("Money earned", string.Create(c, $"#1    ${PlayerRecords.MoneyEarned(settings):N0}")),
+            ("Missions finished", string.Create(c, $"#1    {PlayerRecords.MissionsFinished(settings)}")),
+            ("Vehicles owned", string.Create(c, $"#1    {PlayerRecords.VehiclesOwned(settings)}")),
+            ("Distance driven", string.Create(c, $"#1    {PlayerRecords.KilometresDriven(settings):0.0} km")),
+        ];
     }
 
-    public static string Achievements(SettingsStore settings)
+    /// <summary>Each achievement with DONE once unlocked, else how far the player is towards it.</summary>
+    public static (string Label, string Value)[] Achievements(SettingsStore settings) =>
+        Achievement.All.Select(a => ($"{a.Title} - {a.Goal}", a.Unlocked(settings)
+            ? "DONE"
+            : string.Create(CultureInfo.InvariantCulture, $"{Math.Floor(Math.Min(a.Figure(settings), a.Target) * 10) / 10:#,0.#} of {a.Target:#,0.#}"))).ToArray();
+
+    private static void Fill(Text? labels, Text? values, (string Label, string Value)[] lines)
     {
-        var text = new StringBuilder();
-        foreach (Achievement a in Achievement.All)
-        {
-            if (text.Length > 0) text.Append('\n');
-            float figure = Math.Min(a.Figure(settings), a.Target);
-            text.Append(a.Unlocked(settings) ? "DONE   " : "           ").Append(a.Title).Append(" - ").Append(a.Goal);
-            if (!a.Unlocked(settings)) text.Append(string.Create(CultureInfo.InvariantCulture, $"  ({Math.Floor(figure * 10) / 10:#,0.#} of {a.Target:#,0.#})"));
-        }
-        return text.ToString();
+        if (labels is not null) labels.Content = string.Join('\n', lines.Select(l => l.Label));
+        if (values is not null) values.Content = string.Join('\n', lines.Select(l => l.Value));
     }
 }

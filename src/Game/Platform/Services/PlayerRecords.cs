@@ -39,7 +39,7 @@ public sealed class PlayerRecords : Behaviour
     }
 
     /// <summary>The stored distance; a negative or unreadable one counts as none.</summary>
-    private static float Metres(SettingsStore settings) => settings.GetFloat(DistanceKey) is var m && float.IsFinite(m) && m > 0f ? m : 0f;
+    private static float Metres(SettingsStore settings) => Math.Max(0f, settings.GetFloat(DistanceKey));
 
     protected override void Update()
     {

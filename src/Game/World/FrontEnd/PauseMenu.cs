@@ -51,8 +51,8 @@ internal static class PauseMenu
         PauseButton(w, "Leaderboard", "LEADERBOARD", ref y, pause.Show_leaderboard, panel);
         PauseButton(w, "Achievements", "ACHIEVEMENTS", ref y, pause.Show_achievements, panel);
         PauseButton(w, "Menu", "MAIN MENU", ref y, pause.Menu, panel);
-        (services.leaderboard, services.leaderboardText) = Board(w, "Leaderboard", "LEADERBOARD", services.Close, canvas.Transform);
-        (services.achievements, services.achievementsText) = Board(w, "Achievements", "ACHIEVEMENTS", services.Close, canvas.Transform);
+        (services.leaderboard, services.leaderboardText, services.leaderboardValues) = Board(w, "Leaderboard", "LEADERBOARD", services.Close, canvas.Transform);
+        (services.achievements, services.achievementsText, services.achievementsValues) = Board(w, "Achievements", "ACHIEVEMENTS", services.Close, canvas.Transform);
 
         SceneObject pauseCamera = BuildPauseCamera(scene, eye);
         (pause.Pause_canvas, pause.MainCamera, pause.PauseCamera) = (sheet.SceneObject, eye, pauseCamera);
@@ -102,15 +102,17 @@ internal static class PauseMenu
     }
 
     /// <summary>A board of the player's figures with its title and a close button, hidden until asked for.</summary>
-    private static (SceneObject, Text) Board(MenuWidgets w, string name, string title, Action close, Transform parent)
+    private static (SceneObject, Text, Text) Board(MenuWidgets w, string name, string title, Action close, Transform parent)
     {
         Image sheet = w.Sheet(name + " Screen", parent);
         Transform panel = w.Panel(name + " Panel", HudLayout.Centre, Vector2.Zero, new Vector2(1240f, 720f), sheet.Transform, MenuWidgets.Opaque).Transform;
         w.Label(name + " Title", HudLayout.TopLeft, new Vector2(60f, 30f), new Vector2(900f, 80f), title, 60, panel, color: HudColours.Gold);
         w.Label(name + " Note", HudLayout.TopRight, new Vector2(-60f, 52f), new Vector2(420f, 40f), "on this computer", 26, panel, TextAnchor.MiddleRight, HudColours.Muted);
-        Text text = w.Label(name + " Text", HudLayout.TopLeft, new Vector2(60f, 140f), new Vector2(1120f, 440f), "", 34, panel, TextAnchor.UpperLeft);
+        Text text = w.Label(name + " Text", HudLayout.TopLeft, new Vector2(60f, 140f), new Vector2(760f, 440f), "", 34, panel, TextAnchor.UpperLeft);
+        Text values = w.Label(name + " Values", HudLayout.TopRight, new Vector2(-60f, 140f), new Vector2(360f, 440f), "", 34, panel, TextAnchor.UpperRight,
+            HudColours.Gold);
         w.Button(name + " Close", HudLayout.BottomCentre, new Vector2(0f, -40f), new Vector2(320f, 72f), "CLOSE", close, panel, MenuWidgets.PlayFace);
         sheet.SceneObject.SetActive(false);
-        return (sheet.SceneObject, text);
+        return (sheet.SceneObject, text, values);
     }
 }
