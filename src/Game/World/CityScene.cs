@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.World.Build;
 using PortCalder.Game.World.FrontEnd;
@@ -28,6 +29,8 @@ public static class CityScene
         // them out: measured 0.9 ms against 1.6 ms a frame with the traffic full.
         scene.Physics.MultiThreaded = false;
         Task<NavMesh> walkable = Navigation.Start(city);
+        // Ready long before the music's step, unless the splash made it already.
+        Task.Run(Music.Prepare);
         int meshes = 0;
         (Func<IEnumerable<float>> Step, float Share)[] steps =
         [

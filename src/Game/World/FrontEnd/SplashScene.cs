@@ -1,6 +1,5 @@
 using System.Numerics;
 using PortCalder.Engine;
-using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.UI;
 using PortCalder.Game.World.Build;
 using PortCalder.Game.World.Plan;
@@ -20,8 +19,6 @@ public static class SplashScene
         Transform eye = scene.Find(MarkerNames.MainCamera)!.Transform;
         eye.Position = port.Eye;
         eye.LookAt(port.Target);
-        // The menu's music is made while the title shows, off the frame thread.
-        Task.Run(Music.Prepare);
 
         Canvas canvas = scene.CreateCanvas("Splash", sortOrder: 20);
         var w = new MenuWidgets(scene, canvas.Transform, null);
