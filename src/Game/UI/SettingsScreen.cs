@@ -64,7 +64,8 @@ public sealed class SettingsScreen : Behaviour, IOverlayScreen
             return;
         }
         if (_shownVersion != Bindings.Version) ShowBindings();
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // Esc, or the pad's B.
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetButtonDown(InputNames.Cancel)) return;
         _escapeFrame = Time.FrameCount;
         if (_swap is not null) CancelSwap();
         else Close();

@@ -26,7 +26,7 @@ public sealed class GameServices : Behaviour, IOverlayScreen
 
     protected override void Update()
     {
-        if (IsShowing && Input.GetKeyDown(Key.Escape)) Close();
+        if (IsShowing && (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(InputNames.Cancel))) Close();
     }
 
     public void ShowLeaderboard()
