@@ -24,7 +24,9 @@ public static class CityScene
     /// </summary>
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
-        var city = new CityContext(scene, CityPlan.Create(CityPlan.GameSeed));
+        Task<CityPlan> planning = StartPlan();
+        foreach (float _ in WaitFor(planning)) yield return 0f;
+        var city = new CityContext(scene, planning.Result);
         // A hundred-odd awake bodies step faster on one thread than the solver's workers can share
         // them out: measured 0.9 ms against 1.6 ms a frame with the traffic full.
         scene.Physics.MultiThreaded = false;
@@ -56,6 +58,20 @@ public static class CityScene
 #if DEBUG
         ReportRoadFaults(city);
 #endif
+    }
+
+    /// <summary>The city's plan, worked out on a worker: it is data alone, and the fifth of a second it takes would freeze a loading screen.</summary>
+    internal static Task<CityPlan> StartPlan() => Task.Run(() => CityPlan.Create(CityPlan.GameSeed));
+
+    /// <summary>A step that lasts, a frame at a time, until a worker's task is done.</summary>
+    internal static IEnumerable<float> WaitFor(Task task)
+    {
+        while (!task.IsCompleted)
+        {
+            // A load between frames runs its steps back to back; this leaves the worker the core meanwhile.
+            Thread.Yield();
+            yield return 0f;
+        }
     }
 
     /// <summary>The city as it is seen, without anything to touch or play: for the menu's view over it.</summary>

@@ -30,12 +30,7 @@ internal static class Navigation
     /// <summary>Hands the worked-out mesh to the scene, a frame at a time until the worker is done.</summary>
     public static IEnumerable<float> Finish(CityContext city, Task<NavMesh> building)
     {
-        while (!building.IsCompleted)
-        {
-            // A load between frames runs its steps back to back; this leaves the worker the core meanwhile.
-            Thread.Yield();
-            yield return 0f;
-        }
+        foreach (float waiting in CityScene.WaitFor(building)) yield return waiting;
         city.Scene.NavMesh = building.GetAwaiter().GetResult();
         yield return 1f;
     }

@@ -22,7 +22,9 @@ public static class MenuScene
 
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
-        CityContext city = CityView.For(scene);
+        Task<CityPlan> planning = CityScene.StartPlan();
+        foreach (float _ in CityScene.WaitFor(planning)) yield return 0f;
+        var city = new CityContext(scene, planning.Result);
         foreach (float done in CityView.BuildInSteps(city)) yield return done * 0.9f;
 
         Viewpoint above = city.Plan.Markers.Viewpoints.First(v => v.Name == MarkerNames.DowntownAbove);
