@@ -51,7 +51,7 @@ public static class CityFrameBenchmark
         long loading = Stopwatch.GetTimestamp();
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         Console.WriteLine($"The city was built in {Stopwatch.GetElapsedTime(loading).TotalMilliseconds:F0} ms.");
         TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
         // The traffic fills in over the first seconds; the route starts with it full.

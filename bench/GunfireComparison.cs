@@ -43,7 +43,7 @@ public static class GunfireComparison
     {
         var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         sim.Step();
         WeaponManager manager = WeaponManager.instance!;
         sim.Settings.SetInt(SaveKeys.Gun(Smg), 1);

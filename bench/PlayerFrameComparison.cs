@@ -36,7 +36,7 @@ public static class PlayerFrameComparison
     {
         var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         Scene scene = sim.ActiveScene!;
         if (!keepPlayer)
         {

@@ -22,7 +22,7 @@ public static class SaveFlushTiming
         {
             using var sim = new Simulation(new SimulationOptions { DataDirectory = dir });
             GameScenes.Register(sim.Scenes);
-            sim.LoadScene(GameScenes.DefaultScene);
+            sim.LoadScene(GameScenes.City);
             sim.RunFor(1f);
             Save save = Save.save!;
             var changed = new List<double>();

@@ -22,7 +22,7 @@ public static class SceneQueryComparison
     {
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         sim.Step();
         Scene scene = sim.ActiveScene!;
         string[] names = LookedUpNames();

@@ -43,7 +43,7 @@ public static class TrafficFrameComparison
     {
         var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         Scene scene = sim.ActiveScene!;
         TrafficManager manager = scene.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
         manager.maxVehicles = vehicles;

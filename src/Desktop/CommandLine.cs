@@ -19,6 +19,7 @@ internal static class CommandLine
           --view NAME         start with a free-flying camera at the scene's viewpoint NAME
           --ride              watch the traffic from the vehicle camera behind the nearest traffic vehicle (F6 in play)
           --big-map           start with the big map open (M in play)
+          --screen NAME       start with a menu screen open: settings, pause, leaderboard or achievements
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
                       bin: drive the parked car into a street bin
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
@@ -94,6 +95,7 @@ internal static class CommandLine
                 case "--board": options = options with { Board = value }; break;
                 case "--arms": options = options with { Arms = value }; break;
                 case "--swim": options = options with { Swim = value }; break;
+                case "--screen": options = options with { Screen = value }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
                 case "--screenshot": options = options with { Screenshot = value }; break;
                 case "--frames":
@@ -131,10 +133,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -23,15 +23,19 @@ internal sealed class DesktopDevices : IDisposable
     private readonly PlayerScreenshots _screenshots;
     private readonly SceneRenderer _renderer;
     private readonly DebugOverlay _debug;
+    private readonly PlayerSettings _settings;
+    private readonly bool _scripted;
 
     /// <summary>Call with the window open at the chosen size; <paramref name="memory"/> is null when nothing is to be remembered.</summary>
     public DesktopDevices(Simulation simulation, SceneRenderer renderer, LaunchOptions options, WindowMemory? memory, bool fullscreen, TextWriter output)
     {
         _simulation = simulation;
         _renderer = renderer;
-        _input = new InputFeeder(simulation.Log.For("input"));
+        _input = new InputFeeder(simulation.Log.For("input"), simulation.Bindings);
         _window = new WindowMode(memory);
         _window.Start(fullscreen);
+        _scripted = options.Frames is not null;
+        _settings = new PlayerSettings(simulation, _input.Mapper, _window, _scripted);
         _screenshots = new PlayerScreenshots(options.DataDirectory ?? SimulationOptions.DefaultDataDirectory(), output, simulation.Log.For("desktop"));
         _debug = new DebugOverlay(simulation);
         _debug.Layers.Register(new ColliderLayer());
@@ -47,6 +51,9 @@ internal sealed class DesktopDevices : IDisposable
     public void BeforeFrame(float deltaTime)
     {
         _input.Feed(_simulation.Input, deltaTime);
+        // A scripted run plays on whichever window has the focus.
+        _simulation.Application.HasFocus = _scripted || _input.Focused;
+        _settings.Apply();
         if (_input.Keys.ToggleFullscreen) _window.Toggle();
         if (_input.Keys.Screenshot) _screenshots.Requested = true;
         if (_input.Keys.ToggleFreeFlight && _simulation.ActiveScene is { } scene) ViewpointStart.ToggleFreeFlight(scene);

@@ -35,6 +35,8 @@ internal sealed record LaunchOptions
     public string? Arms { get; init; }
     /// <summary>A water to walk the player into and out of, for a look at swimming.</summary>
     public string? Swim { get; init; }
+    /// <summary>A menu screen to open at the start, for a look at it.</summary>
+    public string? Screen { get; init; }
     /// <summary>Runs even while another game holds the data directory (tests that share one).</summary>
     public bool AllowSecondInstance { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

@@ -64,7 +64,7 @@ internal static class Launcher
         simulation.Quality.SetQualityLevel(options.Quality ?? QualityPreference.Stored(simulation.Settings), applyExpensiveChanges: true);
         GameScenes.Register(simulation.Scenes);
         TouchPreference.Requested = options.Touch;
-        string sceneName = options.Scene ?? GameScenes.DefaultScene;
+        string sceneName = options.Scene ?? (NeedsCity(options) ? GameScenes.City : GameScenes.DefaultScene);
         if (!simulation.Scenes.Contains(sceneName))
         {
             errors.WriteLine($"port-calder: there is no scene named '{sceneName}'. Scenes: {string.Join(", ", simulation.Scenes.Names)}.");
@@ -119,6 +119,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Screen is { } screen && !ScreenAtStart.Request(simulation.ActiveScene!, screen))
+        {
+            errors.WriteLine($"port-calder: --screen needs one of {string.Join(", ", ScreenAtStart.Names)} in a scene that has it, not '{screen}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();
@@ -129,4 +135,9 @@ internal static class Launcher
         }
         return WindowRun.Run(simulation, options, output, errors);
     }
+
+    /// <summary>Flags that look at the city start there rather than at the splash.</summary>
+    private static bool NeedsCity(LaunchOptions options) =>
+        options.View is not null || options.Ride || options.BigMap || options.Board is not null || options.HudCost || options.Screen is not null ||
+        options.Arms is not null || options.Punch || options.GunShop is not null || options.Swim is not null;
 }

@@ -33,6 +33,8 @@ internal static class WindowRun
             return ExitCode.Failure;
         }
         RaylibSaves.Refuse();
+        // Esc pauses and goes back in the menus; the window closes from its frame or the menu's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             string? version = GlVersion.ReadCurrent();
@@ -78,7 +80,8 @@ internal static class WindowRun
         int frame = 0;
         string? screenshotProblem = null;
         HudCost? hudCost = options.HudCost ? new HudCost(Hud.CanvasName) : null;
-        while (!Raylib.WindowShouldClose() && !simulation.Application.QuitRequested)
+        using var ended = new EndRequest();
+        while (!Raylib.WindowShouldClose() && !simulation.Application.QuitRequested && !ended.Requested)
         {
             long start = Stopwatch.GetTimestamp();
             // A scripted run steps a fixed 1/60 s so that its picture is the same on every machine.

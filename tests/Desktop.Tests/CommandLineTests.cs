@@ -6,7 +6,8 @@ public class CommandLineTests
 {
     [Theory]
     // Good command lines (headless, so no window opens).
-    [InlineData("--headless --frames 3", 0, "Headless run of 'ToHome'", false)]
+    [InlineData("--headless --frames 3", 0, "Headless run of 'Splash'", false)]
+    [InlineData("--headless --frames 3 --scene ToHome", 0, "Headless run of 'ToHome'", false)]
     [InlineData("--headless --frames=2 --seed -7 --scene Playground --view Corner --touch --size 800x600 --fullscreen", 0, "Headless run", false)]
     [InlineData("--help", 0, "Usage: PortCalder", false)]
     [InlineData("--headless --frames 2 --big-map", 0, "Headless run of 'ToHome'", false)]
@@ -50,6 +51,11 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --swim pool", 2, "--swim needs sea or lake", false)]
     [InlineData("--headless --frames 3 --scene Playground --swim sea", 2, "--swim needs sea or lake and a scene with the player", false)]
     [InlineData("--headless --frames 3 --swim lake", 0, "Headless run", false)]
+    // Flags that look at the city start there rather than at the splash.
+    [InlineData("--headless --frames 2 --screen pause", 0, "Headless run of 'ToHome'", false)]
+    [InlineData("--headless --frames 2 --scene ToMenu --screen settings", 0, "Headless run of 'ToMenu'", false)]
+    [InlineData("--headless --frames 3 --scene Playground --screen settings", 2, "--screen needs one of settings, pause, leaderboard, achievements", false)]
+    [InlineData("--headless --frames 3 --screen credits", 2, "not 'credits' in 'ToHome'", false)]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)
     {
         using var dir = new TempDir();

@@ -5,7 +5,7 @@ namespace PortCalder.Desktop.Tests;
 /// <summary>
 /// Plays the program in a window under Xvfb, driven from outside as a player would drive it: a bash
 /// script sends keys and resizes with xdotool. The steps run after the game's first frame, with
-/// <c>$win</c> its window and <c>send</c>, <c>wait_for</c>, <c>shoot</c> and <c>fail</c> at hand; Escape closes the
+/// <c>$win</c> its window and <c>send</c>, <c>wait_for</c>, <c>shoot</c> and <c>fail</c> at hand; SIGTERM ends the
 /// game afterwards. Settings and the log go to <see cref="Data"/>, the home folder, with its
 /// Pictures folder for F12, is <see cref="Home"/>, and the game runs in <see cref="WorkingDirectory"/>.
 /// </summary>
@@ -36,8 +36,8 @@ internal sealed class PlayScript : IDisposable
     private const string Ending =
         """
 
-        # Escape closes the window on its press, so sending its release may find no window: not a failure.
-        xdotool key --window "$win" Escape 2>/dev/null
+        # Asked to end as a session's logout asks, the game saves and closes like its window closing.
+        kill -TERM "$game"
         wait "$game"
         """;
 

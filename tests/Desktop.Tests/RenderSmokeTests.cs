@@ -80,7 +80,7 @@ public class RenderSmokeTests
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "touch.png");
 
-        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--touch", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path]);
+        ProgramProcess.Outcome run = ProgramProcess.RunUnderXvfb(["--scene", "ToHome", "--touch", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path]);
 
         ExitCodeAssert.Is(ExitCode.Ok, run);
         Image image = Raylib.LoadImage(shot);

@@ -13,6 +13,9 @@ internal sealed class HostKeys
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
 
+    /// <summary>Keys the program keeps for itself, so no game action can be bound to them.</summary>
+    public static bool IsReserved(Key key) => key is Key.F3 or Key.F4 or Key.F6 or Key.F11 or Key.F12 or Key.Tab;
+
     public void Update(DeviceReadings r)
     {
         bool alt = r.Key(Key.LeftAlt) || r.Key(Key.RightAlt);

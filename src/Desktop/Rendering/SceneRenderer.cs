@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly CameraPass _cameraPass;
     private readonly CanvasPainter _canvases;
     private readonly OverlayPainter _overlays;
+    private readonly LoadingPainter _loading;
     private readonly DebugCanvas _debugCanvas;
     private readonly List<Pass> _passes = new();
     private readonly int _windowMsaa;
@@ -48,6 +49,7 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
         _cameraPass = new CameraPass(shader, sky, _batcher, _particles, new TrailPainter(shader.WhiteTexture), quads, _meshes, _textures);
         _canvases = new CanvasPainter(quads, _font, _textures, shader.WhiteTexture);
         _overlays = new OverlayPainter(_font);
+        _loading = new LoadingPainter(_font);
         _debugCanvas = new DebugCanvas(_font, _counter);
         simulation.UI.MeasureText = (text, size) => _font.Measure(text, size);
         _windowMsaa = _warnedMsaa = simulation.Quality.Msaa;
@@ -76,8 +78,15 @@ internal sealed class SceneRenderer : IFramePresenter, IDisposable
     public void Present(Simulation simulation)
     {
         int frame = simulation.Time.FrameCount;
-        GatherPasses(simulation);
         if (Canvas is { } canvas) Raylib.BeginTextureMode(canvas.Target);
+        if (simulation.Loading is { } loading)
+        {
+            _loading.Draw(loading, simulation.Screen.Width, simulation.Screen.Height, simulation.Time.UnscaledTime);
+            Rlgl.DrawRenderBatchActive();
+            if (Canvas is not null) Raylib.EndTextureMode();
+            return;
+        }
+        GatherPasses(simulation);
         // A camera over the whole window clears it anyway; on software GL a clear costs a pass over every pixel.
         if (!CoversWindow()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         bool screenDrawn = false;

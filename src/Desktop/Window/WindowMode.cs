@@ -48,6 +48,9 @@ internal sealed class WindowMode(WindowMemory? memory)
         if (fullscreen) SwitchTo(true);
     }
 
+    /// <summary>The mode the window is in or on its way to.</summary>
+    public bool IsFullscreen => _switchingTo ?? Fullscreen;
+
     /// <summary>A press that arrives while a switch is still on its way turns that switch back.</summary>
     public void Toggle() => SwitchTo(!(_switchingTo ?? Fullscreen));
 

@@ -24,6 +24,8 @@ public sealed class AudioMixer
     private readonly Stack<AudioVoice> _spare = new();
     private readonly List<AudioListener> _listeners = new();
     private float _volume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private double _elapsed;
     private long _framesDone;
     private float[]? _block;
@@ -42,6 +44,20 @@ public sealed class AudioMixer
             if (!float.IsFinite(value)) throw new ArgumentException($"The global volume must be a finite number, not {value}.");
             _volume = Mathf.Clamp01(value);
         }
+    }
+
+    /// <summary>The player's level for music sources, 0..1 (clamped), under the global volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Level(value);
+    }
+
+    /// <summary>The player's level for every other source, 0..1 (clamped), under the global volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Level(value);
     }
 
     /// <summary>The voices that play, oldest first. The list and its voices are reused; read them, do not keep them.</summary>
@@ -169,7 +185,7 @@ public sealed class AudioMixer
             v.Attenuation = 1f;
             v.Pan = 0f;
         }
-        v.Gain = v.Volume * v.Attenuation * _volume;
+        v.Gain = v.Volume * v.Attenuation * _volume * (s.Music ? _musicVolume : _effectsVolume);
     }
 
     /// <summary>The listener is the most recently enabled AudioListener; without one, the main camera's object.</summary>

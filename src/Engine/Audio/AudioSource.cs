@@ -21,6 +21,8 @@ public sealed class AudioSource : Behaviour
     public float MinDistance = 1f;
     /// <summary>Metres from which a spatial sound is no longer heard.</summary>
     public float MaxDistance = 500f;
+    /// <summary>Plays at the mixer's music volume rather than its effects volume.</summary>
+    public bool Music;
 
     internal AudioVoice? MainVoice;
     internal int VoiceCount;

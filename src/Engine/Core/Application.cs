@@ -16,6 +16,9 @@ public sealed class Application
         _launcher = launcher;
     }
 
+    /// <summary>Whether the game's window has the keyboard's focus, as the host reports it; true without a window.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -3,13 +3,15 @@ namespace PortCalder.Engine;
 /// <summary>
 /// The scenes the game can load, each a builder registered by name and optionally by index.
 /// A load asked for during a frame happens at the end of that frame; between frames, at once.
+/// A scene built in steps and asked for during a frame is built one step a frame, so the host
+/// can draw its progress (<see cref="Simulation.Loading"/>) instead of a frozen picture.
 /// </summary>
 public sealed class SceneCatalogue
 {
     private readonly Simulation _simulation;
     private readonly List<Entry> _entries = new();
 
-    private sealed record Entry(string Name, int Index, Action<Scene> Build);
+    private sealed record Entry(string Name, int Index, Func<Scene, IEnumerable<float>> Build);
 
     internal SceneCatalogue(Simulation simulation)
     {
@@ -30,11 +32,25 @@ public sealed class SceneCatalogue
     /// <summary>Registers a builder; the index (0, 1, ...) is how the splash reaches "scene number 1".</summary>
     public void Register(string name, Action<Scene> build, int index = -1)
     {
+        ArgumentNullException.ThrowIfNull(build);
+        RegisterInSteps(name, scene => InOneStep(build, scene), index);
+    }
+
+    /// <summary>Registers a builder that yields its progress (0..1) after each of its steps.</summary>
+    public void RegisterInSteps(string name, Func<Scene, IEnumerable<float>> build, int index = -1)
+    {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
         if (Contains(name)) throw new ArgumentException($"A scene named '{name}' is already catalogued.");
         if (index >= 0 && _entries.Exists(e => e.Index == index)) throw new ArgumentException($"Scene index {index} is already taken.");
         _entries.Add(new Entry(name, index, build));
+    }
+
+    /// <summary>Builds all of it in its first step, so it is done in the frame the load happens.</summary>
+    private static IEnumerable<float> InOneStep(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
     }
 
     /// <summary>Loads a catalogued scene by name. An unknown name is an error naming the scenes there are.</summary>

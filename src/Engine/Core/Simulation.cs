@@ -15,7 +15,8 @@ public sealed partial class Simulation : IDisposable
     private readonly SimulationOptions _options;
     private readonly List<Scene> _searchActiveFirst = new(2);
     private Scene? _persistent;
-    private (string Name, int Index, Action<Scene> Build)? _pendingLoad;
+    private (string Name, int Index, Func<Scene, IEnumerable<float>> Build)? _pendingLoad;
+    private (Scene Scene, IEnumerator<float> Steps)? _building;
 
     public Simulation(SimulationOptions? options = null)
     {
@@ -27,6 +28,7 @@ public sealed partial class Simulation : IDisposable
         Device = new Device(_options.DeviceMemoryMegabytes);
         Application = new Application(Log, _options.UrlLauncher);
         Scenes = new SceneCatalogue(this);
+        Bindings = new InputBindings(Settings, Log);
         Enter();
     }
 
@@ -38,6 +40,8 @@ public sealed partial class Simulation : IDisposable
     public Application Application { get; }
     public Screen Screen { get; } = new();
     public SceneCatalogue Scenes { get; }
+    /// <summary>The host's input actions and what the player bound them to.</summary>
+    public InputBindings Bindings { get; }
     public int Seed => _options.Seed;
 
     /// <summary>The scene that is playing; null before the first load.</summary>
@@ -48,6 +52,9 @@ public sealed partial class Simulation : IDisposable
 
     /// <summary>Draws each frame; the desktop host sets it, headless runs leave it null.</summary>
     public IFramePresenter? Presenter { get; set; }
+
+    /// <summary>The scene being built a step a frame and how far it is; null when none is.</summary>
+    public SceneLoading? Loading { get; private set; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
@@ -140,8 +147,10 @@ public sealed partial class Simulation : IDisposable
         if (_pendingLoad is { } load)
         {
             _pendingLoad = null;
-            LoadNow(load.Name, load.Index, load.Build);
+            BeginLoad(load.Name, load.Index, load.Build);
         }
+        // The first step at once: a scene built in one piece is then done in the frame that asked for it.
+        if (_building is not null) BuildStep();
     }
 
     /// <summary>Frames of the given length until the given seconds of unscaled time have passed.</summary>
@@ -176,29 +185,57 @@ public sealed partial class Simulation : IDisposable
 
     // ---------------------------------------------------------------- internals
 
-    internal void RequestLoad(string name, int index, Action<Scene> build)
+    internal void RequestLoad(string name, int index, Func<Scene, IEnumerable<float>> build)
     {
-        if (InFrame) _pendingLoad = (name, index, build);
-        else LoadNow(name, index, build);
+        if (InFrame)
+        {
+            _pendingLoad = (name, index, build);
+            return;
+        }
+        BeginLoad(name, index, build);
+        while (_building is not null) BuildStep();
     }
 
-    private void LoadNow(string name, int index, Action<Scene> build)
+    private void BeginLoad(string name, int index, Func<Scene, IEnumerable<float>> build)
     {
         Enter();
         UnloadActive();
         Scene scene = MakeScene(name, index);
         ActiveScene = scene;
         scene.IsBuilding = true;
+        _building = (scene, build(scene).GetEnumerator());
+        Loading = new SceneLoading(name, 0f);
+    }
+
+    /// <summary>One step of the scene being built; its objects wake once the last step is done.</summary>
+    private void BuildStep()
+    {
+        Enter();
+        (Scene scene, IEnumerator<float> steps) = _building!.Value;
+        bool more;
         try
         {
-            build(scene);
+            more = steps.MoveNext();
+            if (more) Loading = new SceneLoading(scene.Name, Math.Clamp(steps.Current, 0f, 1f));
         }
-        finally
+        catch
         {
-            scene.IsBuilding = false;
+            EndBuilding();
+            throw;
         }
+        if (more) return;
+        EndBuilding();
         scene.FlushPending();
-        Log.For("scene").Debug($"Loaded scene '{name}' with {scene.Objects.Count} objects.");
+        Log.For("scene").Debug($"Loaded scene '{scene.Name}' with {scene.Objects.Count} objects.");
+    }
+
+    private void EndBuilding()
+    {
+        if (_building is not { } b) return;
+        _building = null;
+        Loading = null;
+        b.Steps.Dispose();
+        b.Scene.IsBuilding = false;
     }
 
     private Scene MakeScene(string name, int index)
@@ -216,6 +253,7 @@ public sealed partial class Simulation : IDisposable
 
     private void UnloadActive()
     {
+        EndBuilding();
         ActiveScene?.Unload();
         ActiveScene = null;
     }
@@ -243,7 +281,8 @@ public sealed partial class Simulation : IDisposable
     private void ForEachScene(Action<Scene> phase)
     {
         if (_persistent is not null) phase(_persistent);
-        if (ActiveScene is not null && !ActiveScene.IsUnloaded) phase(ActiveScene);
+        // A scene still being built sleeps until its last step, as one built at once would.
+        if (ActiveScene is not null && !ActiveScene.IsUnloaded && !ActiveScene.IsBuilding) phase(ActiveScene);
     }
 
     internal void ReportComponentError(Component c, string where, Exception e)

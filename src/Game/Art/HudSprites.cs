@@ -44,6 +44,19 @@ public static class HudSprites
         return Painted("ring", size, p => MathF.Abs(Vector2.Distance(p, centre) - r) - width / 2f);
     }
 
+    /// <summary>The outline of a rounded square, sliced so its corners and line keep their size: the menus' focus frame.</summary>
+    public static Sprite Outline(int size, float radius, float width)
+    {
+        float half = size / 2f, inner = half - radius - 1f;
+        Sprite painted = Painted("outline", size, p =>
+        {
+            Vector2 q = Vector2.Abs(p - new Vector2(half)) - new Vector2(inner);
+            float box = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            return MathF.Abs(box + width / 2f) - width / 2f;
+        });
+        return new Sprite(painted.Texture, new Vector4(radius + 2f));
+    }
+
     /// <summary>A solid triangle pointing right, for the steering buttons (turned for the other ways).</summary>
     public static Sprite Arrow(int size)
     {

@@ -9,11 +9,15 @@ internal sealed class MapperRig : IDisposable
     public const float Frame = 1f / 60f;
 
     public Simulation Sim { get; } = new();
-    public InputMapper Mapper { get; } = new();
+    public InputMapper Mapper { get; }
     public DeviceReadings Readings { get; } = new() { DeltaTime = Frame };
     public Engine.Input Input => Sim.Input;
 
-    public MapperRig() => Sim.NewScene("input");
+    public MapperRig()
+    {
+        Mapper = new InputMapper(Sim.Bindings);
+        Sim.NewScene("input");
+    }
 
     public void Hold(Key key, bool held = true) => Readings.Keys[(int)key] = held;
 

@@ -88,6 +88,26 @@ public class AudioMixerTests
         Assert.Equal(1f, sim.Audio.Voices[0].Gain); // nobody to be far from: heard as it is
     }
 
+    [Theory]
+    [InlineData(true, 0.5f * 0.25f)]
+    [InlineData(false, 0.5f * 0.75f)]
+    public void Music_and_effects_play_at_their_own_levels_under_the_global_volume(bool music, float gain)
+    {
+        using var sim = new Simulation();
+        AudioSource s = AudioFixture.Source(sim.NewScene("a"), AudioFixture.Level(5f));
+        s.Music = music;
+        sim.Step();
+        s.Play();
+
+        (sim.Audio.Volume, sim.Audio.MusicVolume, sim.Audio.EffectsVolume) = (0.5f, 0.25f, 0.75f);
+        sim.Step();
+
+        Assert.Equal(gain, sim.Audio.Voices[0].Gain, 1e-5f);
+        sim.Audio.MusicVolume = float.NaN;
+        sim.Audio.EffectsVolume = 7f;
+        Assert.Equal((0f, 1f), (sim.Audio.MusicVolume, sim.Audio.EffectsVolume));
+    }
+
     [Fact]
     public void The_global_volume_scales_every_voice_and_is_kept_in_range()
     {

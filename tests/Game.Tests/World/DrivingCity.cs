@@ -21,7 +21,7 @@ public sealed class DrivingCity : IDisposable
     {
         Sim = new Simulation();
         GameScenes.Register(Sim.Scenes);
-        Sim.LoadScene(GameScenes.DefaultScene);
+        Sim.LoadScene(GameScenes.City);
         Scene = Sim.ActiveScene!;
         Player = Scene.FindWithTag(CityTags.Player)!;
         Drive = Player.GetComponent<DriveVehicle>()!;

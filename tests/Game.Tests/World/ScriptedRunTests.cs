@@ -14,7 +14,7 @@ public class ScriptedRunTests(ITestOutputHelper output)
     {
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         SceneObject player = sim.ActiveScene!.FindWithTag(CityTags.Player)!;
         sim.RunFor(0.5f);
         Vector3 start = player.Transform.Position;

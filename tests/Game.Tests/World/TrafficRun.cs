@@ -24,7 +24,7 @@ public sealed class TrafficRun : IDisposable
     {
         Sim = new Simulation();
         GameScenes.Register(Sim.Scenes);
-        Sim.LoadScene(GameScenes.DefaultScene);
+        Sim.LoadScene(GameScenes.City);
         Scene scene = Sim.ActiveScene!;
         Manager = scene.FindObjectOfType<TrafficManager>()!;
         CityPlan plan = CityPlan.Create(CityPlan.GameSeed);

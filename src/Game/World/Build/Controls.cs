@@ -20,6 +20,7 @@ internal sealed record ControlParts(SceneObject PlayerControls, SceneObject Driv
 internal static class Controls
 {
     public const int SortOrder = 9;
+    public const string CanvasName = "On-screen Controls";
 
     // Pedals pass a full push and 0 on release; the reverse pedal pushes backwards, as the kit reads it.
     private const float Pedal = 1f;
@@ -28,7 +29,7 @@ internal static class Controls
     public static ControlParts Build(Scene scene, GameControl control)
     {
         if (TouchPreference.Requested) control.controlMode = ControlMode.touch;
-        Canvas canvas = scene.CreateCanvas("On-screen Controls", SortOrder);
+        Canvas canvas = scene.CreateCanvas(CanvasName, SortOrder);
         var ui = new HudLayout(scene, canvas.Transform);
         OnScreenControls modes = canvas.SceneObject.AddComponent<OnScreenControls>();
         Sprite rounded = Sprite.RoundedRectangle(48, 48, 18);

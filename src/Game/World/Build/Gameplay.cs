@@ -81,8 +81,6 @@ internal static class Gameplay
         GunParts guns = Guns.Build(scene, control, hud, controls, player, follow);
         Swimming.Build(city, control, controls.JumpButton, follow, guns.Manager);
         Maps.Build(city, hud.Canvas, control, controls.PlayerControls);
-        Traffic.Build(city);
-        PurchasePads.Build(city);
         Fist.Build(scene, player, controls.PlayerControls.Transform.Find("Touch Walking")!);
         GunShopVisit.Build(city, control, hud, eye, guns.ShopPanel);
     }

@@ -9,14 +9,29 @@ internal static class Navigation
     /// <summary>The terrain grid's own spacing: finer cells follow the ground no better.</summary>
     private const float SlopeCell = OffRoadPlan.Spacing;
 
-    public static void Build(CityContext city)
+    /// <summary>
+    /// Works the mesh out on a worker, from the plan alone (which nothing changes once made), so the
+    /// second it takes runs beside the rest of the build instead of freezing the loading screen.
+    /// </summary>
+    public static Task<NavMesh> Start(CityContext city)
     {
         WalkablePlan walkable = city.Plan.Walkable;
         HeightField terrain = city.Plan.OffRoad.Terrain;
-        var builder = new NavMeshBuilder { SlopeCellSize = SlopeCell };
-        builder.AddSurface(walkable.TerrainOutline, terrain.Sample);
-        foreach (WalkableSurface surface in walkable.Surfaces) builder.AddSurface(surface.Outline, surface.Height);
-        foreach (IReadOnlyList<System.Numerics.Vector2> obstacle in walkable.Obstacles) builder.AddObstacle(obstacle);
-        city.Scene.NavMesh = builder.Build();
+        return Task.Run(() =>
+        {
+            var builder = new NavMeshBuilder { SlopeCellSize = SlopeCell };
+            builder.AddSurface(walkable.TerrainOutline, terrain.Sample);
+            foreach (WalkableSurface surface in walkable.Surfaces) builder.AddSurface(surface.Outline, surface.Height);
+            foreach (IReadOnlyList<System.Numerics.Vector2> obstacle in walkable.Obstacles) builder.AddObstacle(obstacle);
+            return builder.Build();
+        });
+    }
+
+    /// <summary>Hands the worked-out mesh to the scene, a frame at a time until the worker is done.</summary>
+    public static IEnumerable<float> Finish(CityContext city, Task<NavMesh> building)
+    {
+        foreach (float waiting in CityScene.WaitFor(building)) yield return waiting;
+        city.Scene.NavMesh = building.GetAwaiter().GetResult();
+        yield return 1f;
     }
 }

@@ -32,7 +32,8 @@ internal static class Traffic
     private static readonly VehicleKind[] ParkedKinds = [VehicleKind.Saloon, VehicleKind.Hatchback, VehicleKind.Pickup, VehicleKind.Van];
     private static readonly VehicleKind[] MooredKinds = [VehicleKind.Speedboat, VehicleKind.Dinghy];
 
-    public static void Build(CityContext city)
+    /// <summary>Yields its progress after each vehicle, so a loading screen moves on as they are made.</summary>
+    public static IEnumerable<float> BuildInSteps(CityContext city)
     {
         Scene scene = city.Scene;
         SceneObject holder = scene.Create(TemplatesName);
@@ -40,6 +41,8 @@ internal static class Traffic
         TrafficSpawner spawner = scene.Create(SpawnerName).AddComponent<TrafficSpawner>();
         spawner.blockingLayers = 1 << CityLayers.Vehicles | 1 << CityLayers.ParkedVehicles | 1 << CityLayers.Player;
         spawner.clearBehind = ClearBehind;
+        MarkerPlan markers = city.Plan.Markers;
+        float count = Mix.Sum(m => m.Paints) + markers.Parking.Count + markers.Moorings.Count, made = 0f;
         int seed = 0;
         foreach ((VehicleKind kind, float weight, int paints) in Mix)
             for (int paint = 0; paint < paints; paint++)
@@ -47,15 +50,19 @@ internal static class Traffic
                 SceneObject template = VehicleAssembly.Assemble(scene, kind, ++seed, $"{kind} {paint + 1}", VehicleStatus.AI, CityLayers.Vehicles);
                 template.Transform.SetParent(holder.Transform, keepWorldPose: false);
                 spawner.templates.Add(new SpawnTemplate { template = template, weight = weight / paints });
+                yield return ++made / count;
             }
 
-        MarkerPlan markers = city.Plan.Markers;
         for (int i = 0; i < markers.Parking.Count; i++)
+        {
             Park(scene, markers.Parking[i], ParkedKinds[i % ParkedKinds.Length], 100 + i, CityLayers.ParkedVehicles, 0f);
+            yield return ++made / count;
+        }
         for (int i = 0; i < markers.Moorings.Count; i++)
         {
             VehicleKind kind = MooredKinds[i % MooredKinds.Length];
             Park(scene, markers.Moorings[i], kind, 200 + i, CityLayers.MooredBoats, -BoatHandling.For(kind)!.Draft);
+            yield return ++made / count;
         }
     }
 
