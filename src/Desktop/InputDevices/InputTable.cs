@@ -38,6 +38,8 @@ internal static class InputTable
         KeyRow("LeaveBoat", "Leave a boat", Engine.Key.H),
         new("Fire", "Fire", Drives.Button, InputNames.Fire1, Engine.Key.None, [InputBinding.ForMouse(0)]),
         new("Aim", "Aim", Drives.Button, InputNames.Fire2, Engine.Key.None, [InputBinding.ForMouse(1)]),
+        KeyRow("Reload", "Reload", Engine.Key.R),
+        KeyRow("WeaponWheel", "Weapon wheel (hold)", Engine.Key.Q),
         KeyRow("Map", "Big map", Engine.Key.M),
         KeyRow("Pause", "Pause / back", Engine.Key.Escape),
     ];
