@@ -81,7 +81,7 @@ public sealed class BikeControl : WheeledVehicle
         float target = LeanControl.Target(ForwardSpeed, LeanControl.TurnToLeanFor(spin.Y, steered));
         body.AddTorque(LeanControl.Torque(Transform, spin, target, handling.Inertia.Z, dt));
         // The bars hold the line only through a front tyre on the ground.
-        if (FrontGrounded()) body.AddTorque(HeadingHold.Change(spin, steered), ForceMode.VelocityChange);
+        if (FrontGrounded()) body.AddTorque(HeadingHold.Torque(spin, steered, handling.Inertia.Y, dt));
     }
 
     private bool FrontGrounded()

@@ -7,16 +7,18 @@ namespace PortCalder.Game.Platform.Vehicles;
 /// light and holds it straight no more, and the front tyre's side force, ahead of the centre of
 /// mass, swings it further round: braked flat out from 140 km/h, a nudge of 0.05 rad/s turned it
 /// sideways within a second. A rider, and the trail turning the bars into the swing, stop that.
-/// Each step takes out the turn beyond the steered one (taking out half let the saturated front
-/// tyre win); a turn short of it is the tyres' to make.
+/// As a torque about the world's up that each step takes out the turn beyond the steered one
+/// (taking out half let the saturated front tyre win); a turn short of it is the tyres' to make.
 /// </summary>
 public static class HeadingHold
 {
-    /// <summary>The change to the body's spin, about the world's up, that leaves it turning no more than the front wheel steers for.</summary>
+    /// <summary>The torque about the world's axes that leaves the body turning no more than the front wheel steers for after this step.</summary>
     /// <param name="steeredYawRate">The rate of turn the front wheel steers for, rad/s about the world's up.</param>
-    public static Vector3 Change(Vector3 angularVelocity, float steeredYawRate)
+    /// <param name="yawInertia">kg·m² about the body's up axis through its centre of mass.</param>
+    public static Vector3 Torque(Vector3 angularVelocity, float steeredYawRate, float yawInertia, float dt)
     {
         float yawRate = angularVelocity.Y;
-        return new Vector3(0f, LeanControl.TurnToLeanFor(yawRate, steeredYawRate) - yawRate, 0f);
+        float excess = yawRate - LeanControl.TurnToLeanFor(yawRate, steeredYawRate);
+        return new Vector3(0f, -excess * yawInertia / dt, 0f);
     }
 }
