@@ -18,8 +18,9 @@ internal static class SolverWarmUp
     /// <summary>
     /// Twice the calls after which the runtime compiles a method again, optimised. The solver's
     /// walk over its pairs runs long loops, and the first such loop in each new version is moved
-    /// to optimised code there and then, 13 to 16 ms; counted here, that falls in the load or the
-    /// first frame of play rather than seconds into it.
+    /// to optimised code there and then, 13 to 16 ms; counted here (the game's launch profile has
+    /// the runtime count calls from the start), that falls in the load or the first frame of play
+    /// rather than seconds into it.
     /// </summary>
     private const int Steps = 60;
     private const int PartedAt = 4;
