@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using PortCalder.Engine;
 using PortCalder.Game;
 using PortCalder.Game.Platform.Traffic;
@@ -11,7 +12,8 @@ namespace PortCalder.Bench;
 /// median, 99th percentile and worst frame, the bytes allocated per frame and per physics step,
 /// the collections, and, from the engine's frame profiler (on for the whole run, so the figures
 /// include its two readings a call), where the time and the allocations went and the systems that
-/// cost most in the worst frames. Run with <c>dotnet run -c Release --project bench -- --city-frame</c>.
+/// cost most in the worst frames, and how much of each worst frame the runtime spent compiling
+/// code on the frame thread (a method's first call, or a long loop moved to optimised code). Run with <c>dotnet run -c Release --project bench -- --city-frame</c>.
 /// </summary>
 public static class CityFrameBenchmark
 {
@@ -31,18 +33,18 @@ public static class CityFrameBenchmark
                           string.Join(", ", run.Spent.OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value / Frames:F3}")));
         Console.WriteLine("What allocated, over the whole run: " +
                           string.Join(", ", run.Allocated.Where(a => a.Value > 0).OrderByDescending(a => a.Value).Take(8).Select(a => $"{a.Key} {a.Value} B")));
-        Console.WriteLine($"The {WorstShown} worst frames, each with its three costliest systems:");
-        foreach ((int frame, double ms, List<(string Label, double Ms, long Bytes)> systems) in run.Worst)
-            Console.WriteLine($"  frame {frame}: {ms:F2} ms; " + string.Join(", ", systems.Take(3).Select(s => $"{s.Label} {s.Ms:F2} ms")));
+        Console.WriteLine($"The {WorstShown} worst frames, each with its compiling on the frame thread and its three costliest systems:");
+        foreach ((int frame, double ms, double jit, List<(string Label, double Ms, long Bytes)> systems) in run.Worst)
+            Console.WriteLine($"  frame {frame}: {ms:F2} ms, compiling {jit:F2} ms; " + string.Join(", ", systems.Take(3).Select(s => $"{s.Label} {s.Ms:F2} ms")));
     }
 
     /// <summary>
-    /// A run's frames: their times and bytes, the worst ones (worst first) with their costliest
-    /// systems, each system's milliseconds and bytes summed, and the collections.
+    /// A run's frames: their times, bytes and compiling on the frame thread, the worst ones (worst
+    /// first) with their costliest systems, each system's milliseconds and bytes summed, and the collections.
     /// </summary>
     private sealed record Recording(
-        List<double> Ms, List<long> FrameBytes, List<long> PhysicsBytes,
-        List<(int Frame, double Ms, List<(string, double, long)> Systems)> Worst,
+        List<double> Ms, List<long> FrameBytes, List<long> PhysicsBytes, List<double> JitMs,
+        List<(int Frame, double Ms, double Jit, List<(string, double, long)> Systems)> Worst,
         Dictionary<string, double> Spent, Dictionary<string, long> Allocated,
         int Gen0, int Gen1, int Gen2);
 
@@ -58,21 +60,24 @@ public static class CityFrameBenchmark
         for (int i = 0; i < 1200 && manager.vehicleCount < manager.maxVehicles; i++) sim.Step(Frame);
         var profiler = new FrameProfiler();
         sim.Profiler = profiler;
-        var run = new Recording(new List<double>(Frames), new List<long>(Frames), new List<long>(Frames), new(), new(), new(), 0, 0, 0);
+        var run = new Recording(new List<double>(Frames), new List<long>(Frames), new List<long>(Frames), new List<double>(Frames), new(), new(), new(), 0, 0, 0);
         (int gen0, int gen1, int gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         for (int frame = 0; frame < WarmupFrames + Frames; frame++)
         {
             Script(sim.Input, frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan compiled = JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
             sim.Step(Frame);
             double took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double jit = (JitInfo.GetCompilationTime(currentThread: true) - compiled).TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (frame < WarmupFrames) continue;
             run.Ms.Add(took);
             run.FrameBytes.Add(allocated);
             run.PhysicsBytes.Add(sim.PhysicsAllocatedBytes);
-            Keep(run.Worst, frame - WarmupFrames, took, profiler);
+            run.JitMs.Add(jit);
+            Keep(run.Worst, frame - WarmupFrames, took, jit, profiler);
             foreach ((string label, double spent, long b) in profiler.LastFrame)
             {
                 run.Allocated[label] = run.Allocated.GetValueOrDefault(label) + b;
@@ -95,11 +100,11 @@ public static class CityFrameBenchmark
         input.SetAxis(InputNames.Vertical, second % 20 < 17 ? 1f : 0f);
     }
 
-    private static void Keep(List<(int Frame, double Ms, List<(string, double, long)> Systems)> kept, int frame, double ms, FrameProfiler profiler)
+    private static void Keep(List<(int Frame, double Ms, double Jit, List<(string, double, long)> Systems)> kept, int frame, double ms, double jit, FrameProfiler profiler)
     {
         if (kept.Count == WorstShown && ms <= kept[^1].Ms) return;
         List<(string, double, long)> systems = profiler.LastFrame.OrderByDescending(s => s.Milliseconds).Take(3).ToList();
-        kept.Add((frame, ms, systems));
+        kept.Add((frame, ms, jit, systems));
         kept.Sort((a, b) => b.Ms.CompareTo(a.Ms));
         if (kept.Count > WorstShown) kept.RemoveAt(kept.Count - 1);
     }
@@ -113,5 +118,7 @@ public static class CityFrameBenchmark
         Console.WriteLine($"Allocated per frame: median {steadyBytes} B, mean {run.FrameBytes.Average():F0} B, frames allocating anything {run.FrameBytes.Count(b => b > 0)} of {run.FrameBytes.Count}; " +
                           $"per frame's physics steps: mean {run.PhysicsBytes.Average():F0} B, most {run.PhysicsBytes.Max()} B (frame {run.PhysicsBytes.IndexOf(run.PhysicsBytes.Max())}).");
         Console.WriteLine($"Collections during the run: gen0 {run.Gen0}, gen1 {run.Gen1}, gen2 {run.Gen2}.");
+        double mostJit = run.JitMs.Max();
+        Console.WriteLine($"Compiling on the frame thread: {run.JitMs.Sum():F1} ms in {run.JitMs.Count(j => j > 0)} frames, over 2 ms in {run.JitMs.Count(j => j > 2)}, most {mostJit:F2} ms (frame {run.JitMs.IndexOf(mostJit)}).");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 
 namespace PortCalder.Engine;
@@ -50,7 +51,10 @@ internal static class CapsuleOverlap
         Vector3 d = Vector3.Transform(b - a, inverse);
         // Along the segment the squared distance is convex, and a plain quadratic between the
         // points where the segment crosses a face plane: the least of each piece's minimum is exact.
-        Span<float> cuts = stackalloc float[8];
+        // An inline buffer, not stackalloc: a method with one is compiled fully optimised on its
+        // first call, a stall of several milliseconds the first time a character meets a box trigger.
+        var buffer = new Cuts();
+        Span<float> cuts = buffer;
         int n = 0;
         cuts[n++] = 0f;
         cuts[n++] = 1f;
@@ -79,6 +83,12 @@ internal static class CapsuleOverlap
             best = MathF.Min(best, SquaredDistance(p + t * d, half));
         }
         return best;
+    }
+
+    [InlineArray(8)]
+    private struct Cuts
+    {
+        private float _element;
     }
 
     private static void AddCut(Span<float> cuts, ref int n, float t)

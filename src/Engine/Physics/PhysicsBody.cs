@@ -249,7 +249,11 @@ internal sealed class PhysicsBody
     public void UpdateContinuousDetection(float dt)
     {
         if (!IsDynamic) return;
-        float reach = MathF.Min(MinExtent, PhysicsWorld.ThinWall) * 0.5f;
+        // A step that carries a body less than half its own depth and the wall's together leaves
+        // its centre short of the wall's, so the plain test pushes it back out the side it came
+        // from. Sweeping sooner cost a quarter of the city's frame: a swept car's box moves in the
+        // tree at every push of its wheels, and reaches the road under it.
+        float reach = MinExtent > 0f ? (MinExtent + PhysicsWorld.ThinWall) * 0.5f : 0f;
         bool fast = reach > 0f && Jitter.Velocity.LengthSquared() * dt * dt > reach * reach;
         if (Jitter.EnableCcd != fast) Jitter.EnableCcd = fast;
     }

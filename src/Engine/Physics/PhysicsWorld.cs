@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     protected internal override void Initialize()
     {
+        SolverWarmUp.Ensure();
         _world = new World
         {
             // The regular solver gives different results for identical runs.

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using SolverParallel = Jitter2.Parallelization.Parallel;
 using SolverThreads = Jitter2.Parallelization.ThreadPool;
@@ -77,15 +78,21 @@ internal sealed class TriggerTracker
     public bool Enabled { get; set; } = true;
 
     /// <summary>
-    /// The broad phase's pair filter: the solver's own rule, noting pairs with a trigger while the
-    /// tree changes. Runs on the solver's worker threads.
+    /// The broad phase's pair filter: the solver's own rule less pairs of two static bodies, noting
+    /// pairs with a trigger while the tree changes. Runs on the solver's worker threads.
     /// </summary>
     public bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        if (!World.DefaultDynamicTreeFilter(a, b) || BothStatic(a, b)) return false;
         if (_noting && TriggerCount > 0 && Enabled && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
         return true;
     }
+
+    // Two static bodies neither collide nor raise trigger calls. Let in, a city's touching slabs
+    // would fill the pair set with thousands of pairs, walked twice a step until the set's slow
+    // pruning let them go seconds later.
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>The solver starts its step by walking its pairs, which the pass reads after the step itself.</summary>
     public void SolverWalksPairs() => _noting = false;

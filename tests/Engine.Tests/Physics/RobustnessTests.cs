@@ -69,6 +69,31 @@ public class RobustnessTests
         Assert.True(car.Transform.Position.X < 10f - 2f + 0.1f, $"car at {car.Transform.Position.X}");
     }
 
+    /// <summary>
+    /// Bodies are swept only once a step carries them half their own depth and the thinnest wall's
+    /// together; just short of that, the plain test must still stop them.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 2f, 2f)]
+    [InlineData(1.4f, 4f, 1.8f)]
+    public void A_body_just_too_slow_to_be_swept_does_not_pass_through_the_thinnest_wall(float depth, float height, float width)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        SceneObject wall = scene.Create("Wall");
+        wall.Transform.Position = new Vector3(10, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(PhysicsWorld.ThinWall, 6, 10);
+        Rigidbody body = PhysicsScene.Box(scene, "Body", new Vector3(0, 1, 0), new Vector3(depth, height, width), 100f);
+        body.UseGravity = false;
+        float sweptFrom = (depth + PhysicsWorld.ThinWall) * 0.5f / Time.FixedStep;
+        body.Velocity = new Vector3(sweptFrom * 0.95f, 0, 0);
+
+        sim.RunFor(1f);
+
+        Assert.True(body.Transform.Position.X < 10f - depth / 2f, $"at {sweptFrom * 0.95f:F1} m/s the body got to {body.Transform.Position.X}");
+    }
+
     [Fact]
     public void A_small_fast_ball_does_not_pass_through_a_thin_wall()
     {

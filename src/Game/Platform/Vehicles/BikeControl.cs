@@ -8,7 +8,7 @@ namespace PortCalder.Game.Platform.Vehicles;
 /// <summary>
 /// The motorbike: two wheels in line on the wheeled vehicle's pieces, its suspension square to
 /// the road whatever the lean, held at the lean its speed and steering call for (upright when it
-/// stands). Ridden into water, it throws the player off.
+/// stands) and to the turn its bars steer for. Ridden into water, it throws the player off.
 /// </summary>
 public sealed class BikeControl : WheeledVehicle
 {
@@ -76,8 +76,19 @@ public sealed class BikeControl : WheeledVehicle
         // Indexed: a foreach through the interface would allocate an enumerator every step.
         for (int i = 0; i < Wheels.Count; i++)
             if (Wheels[i].Mount.Steered) _steer = Wheels[i].SteerAngle;
-        float target = LeanControl.Target(ForwardSpeed, LeanControl.TurnToLeanFor(body.AngularVelocity.Y, ForwardSpeed * MathF.Tan(_steer) / Wheelbase));
-        body.AddTorque(LeanControl.Torque(Transform, body.AngularVelocity, target, handling.Inertia.Z, dt));
+        Vector3 spin = body.AngularVelocity;
+        float steered = ForwardSpeed * MathF.Tan(_steer) / Wheelbase;
+        float target = LeanControl.Target(ForwardSpeed, LeanControl.TurnToLeanFor(spin.Y, steered));
+        body.AddTorque(LeanControl.Torque(Transform, spin, target, handling.Inertia.Z, dt));
+        // The bars hold the line only through a front tyre on the ground.
+        if (FrontGrounded()) body.AddTorque(HeadingHold.Torque(spin, steered, handling.Inertia.Y, dt));
+    }
+
+    private bool FrontGrounded()
+    {
+        for (int i = 0; i < Wheels.Count; i++)
+            if (Wheels[i].Front && Wheels[i].Grounded) return true;
+        return false;
     }
 
     private void Splash(SceneObject other)

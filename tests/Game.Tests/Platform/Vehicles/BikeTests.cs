@@ -93,13 +93,7 @@ public class BikeTests(ITestOutputHelper output)
     public void Braked_hard_from_flat_out_a_fleet_bike_does_not_go_over_its_front_wheel()
     {
         using var s = new VehicleScene().Flat();
-        SceneObject root = VehicleAssembly.Assemble(s.Scene, VehicleKind.Motorbike, 1, "Bike", VehicleStatus.Player, CityLayers.Vehicles);
-        root.Transform.Position = new Vector3(0f, 0f, -900f);
-        root.SetActive(true);
-        BikeControl bike = root.GetComponent<BikeControl>()!;
-        s.Sim.Step();
-        s.Keys(1f);
-        s.Run(8f);
+        BikeControl bike = FleetBikeFlatOut(s);
         float from = bike.ForwardSpeed * 3.6f, worst = 0f;
         s.Keys(-1f);
         s.Run(1.5f, () => worst = MathF.Max(worst, Pitch(bike)));
@@ -107,6 +101,33 @@ public class BikeTests(ITestOutputHelper output)
         Assert.True(from > 120f);
         Assert.True(worst < 20f, $"pitched {worst:F1} deg over the front");
         Assert.True(bike.ForwardSpeed * 3.6f < from - 30f, "it hardly slowed");
+    }
+
+    /// <summary>
+    /// Braked flat out the rear goes light and holds the bike straight no more; a bump's nudge to
+    /// its heading as the brake goes on must not swing it round.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(-0.2f)]
+    [InlineData(0.5f)]
+    public void Braked_hard_from_flat_out_and_nudged_off_its_line_it_stops_facing_the_way_it_went(float nudge)
+    {
+        using var s = new VehicleScene().Flat();
+        BikeControl bike = FleetBikeFlatOut(s);
+        float from = bike.ForwardSpeed * 3.6f, worst = 0f;
+        bike.Body!.AngularVelocity += new Vector3(0f, nudge, 0f);
+        s.Keys(-1f);
+        bool stopped = s.Sim.RunUntil(() =>
+        {
+            worst = MathF.Max(worst, MathF.Abs(Deg(MathF.Atan2(bike.Transform.Forward.X, bike.Transform.Forward.Z))));
+            return bike.ForwardSpeed < 0.5f;
+        }, 8f);
+        output.WriteLine($"braked from {from:F0} km/h after a nudge of {nudge} rad/s: turned up to {worst:F1} deg, now {bike.Body.Velocity.Length() * 3.6f:F0} km/h");
+        Assert.True(from > 120f);
+        Assert.True(stopped, "it never stopped");
+        Assert.True(worst < 10f, $"it swung {worst:F1} deg off its heading");
+        Assert.True(bike.Body.Velocity.Length() < 1f, "it is still moving, backwards");
     }
 
     [Fact]
@@ -242,6 +263,19 @@ public class BikeTests(ITestOutputHelper output)
         Assert.True(bike.Transform.Position.Z > 20f);
         Assert.Equal(thrown, splashed);
         Assert.Equal(!thrown, control.InCar);
+    }
+
+    /// <summary>The fleet's motorbike, ridden flat out down the fixture ground for eight seconds.</summary>
+    private static BikeControl FleetBikeFlatOut(VehicleScene s)
+    {
+        SceneObject root = VehicleAssembly.Assemble(s.Scene, VehicleKind.Motorbike, 1, "Bike", VehicleStatus.Player, CityLayers.Vehicles);
+        root.Transform.Position = new Vector3(0f, 0f, -900f);
+        root.SetActive(true);
+        BikeControl bike = root.GetComponent<BikeControl>()!;
+        s.Sim.Step();
+        s.Keys(1f);
+        s.Run(8f);
+        return bike;
     }
 
     /// <summary>Holds a speed with the keys (a rider's throttle hand) while steering.</summary>
