@@ -8,9 +8,12 @@ public sealed class Drivetrain
 {
     /// <summary>What reaches the wheels of the engine's torque.</summary>
     private const float Efficiency = 0.9f;
+    /// <summary>The power fades over this much below the reverse limit, m/s.</summary>
+    private const float ReverseEase = 1.5f;
 
     private readonly float _boostTorque;
     private readonly float _wheelRadius;
+    private readonly float _reverseTopSpeed;
 
     public Drivetrain(VehicleHandling handling)
     {
@@ -18,6 +21,7 @@ public sealed class Drivetrain
         Gearbox = new Gearbox(handling);
         _boostTorque = handling.BoostTorque;
         _wheelRadius = handling.WheelRadius;
+        _reverseTopSpeed = handling.ReverseTopSpeed;
     }
 
     public VehicleEngine Engine { get; }
@@ -38,6 +42,7 @@ public sealed class Drivetrain
         (float drive, float brake) = Gearbox.Step(input.EngineOn ? input.Throttle : 0f, forwardSpeed, forwardSpeed / _wheelRadius, dt);
         Braking = input.Brake ? 1f : brake;
         Throttle = input.EngineOn ? drive : 0f;
+        if (Gearbox is { Neutral: false, Gear: 0 }) Throttle *= Math.Clamp((_reverseTopSpeed + forwardSpeed) / ReverseEase, 0f, 1f);
         bool boosting = Boost.Step(input.Shift && Throttle > 0f, dt);
         float ratio = Gearbox.Ratio;
         float crank = Engine.Step(Throttle, drivenSpin * ratio, input.EngineOn);

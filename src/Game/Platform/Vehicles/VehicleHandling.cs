@@ -64,6 +64,8 @@ public sealed record VehicleHandling
 
     /// <summary>Extra engine torque while the boost is held, as a share.</summary>
     public float BoostTorque { get; init; } = 0.5f;
+    /// <summary>Fastest backwards under power, m/s; a motorbike's reverse is a shuffle, not its first gear run backwards.</summary>
+    public float ReverseTopSpeed { get; init; } = float.PositiveInfinity;
     /// <summary>The traffic's cruising speed, m/s.</summary>
     public required float CruiseSpeed { get; init; }
 
@@ -224,6 +226,7 @@ public sealed record VehicleHandling
         RedLineRpm = 11000f,
         GearRatios = [2.8f, 2.0f, 1.6f, 1.3f, 1.1f, 0.95f],
         ReverseRatio = 2.8f,
+        ReverseTopSpeed = 4f,
         FinalDrive = 3.0f,
         DrivenAxles = DrivenAxles.Rear,
         BrakeTorque = 1800f,

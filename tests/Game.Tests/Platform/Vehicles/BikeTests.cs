@@ -236,6 +236,19 @@ public class BikeTests(ITestOutputHelper output)
         Assert.True(pitch < 12f, "no stoppie");
     }
 
+    [Fact]
+    public void Held_in_reverse_it_backs_at_a_shuffle_not_at_the_speed_of_its_first_gear()
+    {
+        using var s = new VehicleScene().Flat();
+        BikeControl bike = s.Bike(VehicleHandling.Motorbike, new Vector3(0f, 0f, -1000f));
+        s.Run(0.5f);
+        s.Keys(-1f);
+        float fastest = 0f;
+        s.Run(10f, () => fastest = MathF.Max(fastest, -bike.ForwardSpeed));
+        output.WriteLine($"backed at up to {fastest * 3.6f:F1} km/h");
+        Assert.InRange(fastest, 2f, 4.5f);
+    }
+
     /// <summary>Ridden into the water by the player, the rider is thrown off with a splash; the traffic's bike is left alone.</summary>
     [Theory]
     [InlineData(VehicleStatus.Player, true)]
