@@ -37,6 +37,8 @@ internal sealed class PhysicsBody
     public int SyncedPoseVersion { get; set; } = -1;
     /// <summary>A stamp from the world's counter, renewed whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
+    /// <summary>Waiting in the trigger pass's list of moved bodies.</summary>
+    public bool NotedMoved { get; set; }
     public int Depth { get; set; }
     /// <summary>The pose a kinematic body is heading for.</summary>
     public JVector TargetPosition { get; set; }
@@ -115,7 +117,7 @@ internal sealed class PhysicsBody
         Jitter.Position = origin;
         TargetPosition = SyncedPosition = origin;
         TargetOrientation = SyncedOrientation = orientation;
-        MotionStamp = World.NextStamp();
+        MotionStamp = World.Renew(this);
     }
 
     public void UpdateMass()
@@ -269,7 +271,7 @@ internal sealed class PhysicsBody
             MakeShapes(c);
             return;
         }
-        foreach (RigidBodyShape s in c.PhysicsLink.Shapes) World.RefreshShape(s);
+        World.ShapesMoved(this, c);
         if (!IsStatic) Jitter.SetActivationState(true);
     }
 

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly HashSet<Transform> _movedSet = new();
     private readonly List<PhysicsBody> _awake = new();
     private Action<Transform> _onPoseChanged = null!;
+    private readonly TriggerVolumes _volumes = new();
     private TriggerTracker _triggers = null!;
     private ContactTracker _contacts = null!;
     private int _nextColliderId;
@@ -60,14 +61,8 @@ public sealed partial class PhysicsWorld : SceneSystem
             NarrowPhaseFilter = new MeshContactFilter(),
             BroadPhaseFilter = new LayerFilter(Layers),
         };
-        _triggers = new TriggerTracker(this);
-        _world.DynamicTree.Filter = _triggers.TreeFilter;
-        _world.PreStep += step =>
-        {
-            _triggers.SolverWalksPairs();
-            PrepareBodies(step.StepDt);
-        };
-        _world.PreSubStep += _ => _triggers.SolverMovesBodies();
+        _triggers = new TriggerTracker(this, _volumes);
+        _world.PreStep += step => PrepareBodies(step.StepDt);
         _world.PostStep += _ =>
         {
             WriteBack();
@@ -89,6 +84,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         _events.Clear();
         _triggers.Clear();
+        _volumes.Clear();
         _contacts.Clear();
         _world.Dispose();
     }
@@ -196,7 +192,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     private void Attach(Collider c, PhysicsBody body)
     {
         c.PhysicsLink.Body = body;
-        c.PhysicsLink.ShapeStamp = NextStamp();
+        c.PhysicsLink.ShapeStamp = Renew(body);
         body.Attach(c);
     }
 
@@ -205,7 +201,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         PhysicsBody body = c.PhysicsLink.Body!;
         body.Detach(c);
         c.PhysicsLink.Body = null;
-        c.PhysicsLink.ShapeStamp = NextStamp();
+        c.PhysicsLink.ShapeStamp = Renew(body);
         if (body.IsStatic) _world.Remove(body.Jitter);
     }
 
@@ -260,6 +256,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void AddShapes(PhysicsBody body, Collider c)
     {
         if (c.PhysicsLink.Shapes.Count == 0) return;
+        if (HoldsTriggerShapes(c))
+        {
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _volumes.Add(s, c, body);
+            return;
+        }
         body.Jitter.AddShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _shapeOwners[s.ShapeId] = c;
     }
@@ -267,14 +268,36 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void RemoveShapes(PhysicsBody body, Collider c)
     {
         if (c.PhysicsLink.Shapes.Count == 0) return;
+        c.PhysicsLink.ShapeStamp = Renew(body);
+        if (HoldsTriggerShapes(c))
+        {
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _volumes.Remove(s);
+            return;
+        }
         _contacts.ShapesLeaving(body.Jitter, c);
         body.Jitter.RemoveShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _shapeOwners.Remove(s.ShapeId);
-        c.PhysicsLink.ShapeStamp = NextStamp();
     }
 
-    /// <summary>Tells the broad phase a shape moved within its body.</summary>
-    internal void RefreshShape(RigidBodyShape s) => _world.DynamicTree.Update(s);
+    /// <summary>A collider's shapes moved within their body: the broad phase and the trigger pass hear of it.</summary>
+    internal void ShapesMoved(PhysicsBody body, Collider c)
+    {
+        if (!HoldsTriggerShapes(c))
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _world.DynamicTree.Update(s);
+        c.PhysicsLink.ShapeStamp = Renew(body);
+    }
+
+    /// <summary>A collider's object changed layer: pairs it stood still in must be looked at again.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (c.PhysicsLink.Body is { } body) c.PhysicsLink.ShapeStamp = Renew(body);
+    }
+
+    /// <summary>
+    /// Whether the collider's shapes are trigger shapes, which the solver never holds. Asked of the
+    /// shapes, not the collider: a collider whose flag just changed still has the shapes it was made with.
+    /// </summary>
+    private static bool HoldsTriggerShapes(Collider c) => ShapeTag.Of(c.PhysicsLink.Shapes[0]).IsTrigger;
 
     internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
@@ -387,7 +410,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         b.SyncedPosition = position;
         b.SyncedOrientation = orientation;
-        b.MotionStamp = NextStamp();
+        b.MotionStamp = Renew(b);
         if (!b.IsDynamic) return;
         Transform t = b.Transform;
         // The body's own move is no news to us; its children still say when they move with it.
@@ -476,7 +499,12 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Grows whenever the collider's world shape may have changed.</summary>
     internal static int StampOf(Collider c) => Math.Max(c.PhysicsLink.Body?.MotionStamp ?? 0, c.PhysicsLink.ShapeStamp);
 
-    internal int NextStamp() => ++_stamp;
+    /// <summary>A new stamp for a body that moved or whose colliders changed; the trigger pass looks at the body again.</summary>
+    internal int Renew(PhysicsBody b)
+    {
+        _triggers.Moved(b);
+        return ++_stamp;
+    }
 
     private static int DepthOf(Transform t)
     {

@@ -1,8 +1,7 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using SolverParallel = Jitter2.Parallelization.Parallel;
 using SolverThreads = Jitter2.Parallelization.ThreadPool;
@@ -10,13 +9,15 @@ using SolverThreads = Jitter2.Parallelization.ThreadPool;
 namespace PortCalder.Engine;
 
 /// <summary>
-/// Finds which trigger pairs overlap after each step. Candidates are the broad phase's own pairs
-/// with a trigger whose boxes overlap once the step has moved everything, read from its pair set
-/// on the solver's worker threads, which are idle at the end of its step; pairs the broad phase
-/// makes between steps or while it moves the tree are noted as it makes them, so none is missed
-/// before the set drops it. A candidate is tested exactly only when one side moved since its last
-/// test, and the verdicts are applied here. A pair the broad phase let go of (both sides asleep or
-/// static) keeps its state while neither side moves, so a crate resting in a trigger stays in it.
+/// Finds which trigger pairs overlap after each step. Trigger shapes never join the solver, whose
+/// broad phase would move them and pair them only for the pairs to be thrown away; they sit in
+/// <see cref="TriggerVolumes"/> of their own. A pair is looked at only when one side moved or
+/// changed: each trigger on a body the world noted as moved asks the solver's tree for the solid
+/// shapes and the volumes for the other triggers its box overlaps, and each moved solid shape asks
+/// the volumes for the triggers that did not move, so every such pair is offered once. The asking
+/// and the exact tests run on the solver's worker threads, which are idle at the end of its step,
+/// each on its share of the moved things; the verdicts are applied here, share by share. A pair
+/// neither side of which moved keeps its state, so a crate resting in a trigger stays in it.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -28,46 +29,48 @@ internal sealed class TriggerTracker
         public bool Touching, Entered;
     }
 
-    /// <summary>What one offered pair of shapes came to; no colliders when it is no candidate.</summary>
+    /// <summary>What one offered pair of shapes came to.</summary>
     private struct Verdict
     {
-        public Collider? A, B;
+        public Collider A, B;
         public long Key;
         public int StampA, StampB;
         public bool Tested, Touching;
     }
 
-    // Below this many offers the workers are not worth waking.
-    private const int PerTask = 32;
+    /// <summary>One task's share of the pass: what it found and what it made of it.</summary>
+    private sealed class Share
+    {
+        public readonly List<Verdict> Verdicts = new();
+        public readonly List<IDynamicTreeProxy> Solids = new();
+        public readonly List<int> Triggers = new();
+    }
+
+    // Below this many moved things a share, the workers are not worth waking.
+    private const int PerTask = 16;
 
     private readonly PhysicsWorld _world;
     private readonly PhysicsLayers _layers;
+    private readonly TriggerVolumes _volumes;
     // The pairs in a flat list for the sweep, found by key through the index.
     private readonly List<Pair> _pairs = new();
     private readonly Dictionary<long, int> _index = new();
-    private readonly TriggerOffers _offered = new();
-    private readonly List<(IDynamicTreeProxy A, IDynamicTreeProxy B)> _offers = new();
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _collect, _note;
-    private readonly Action<Batch> _judge;
-    private Verdict[] _verdicts = new Verdict[256];
+    private readonly List<PhysicsBody> _moved = new();
+    private readonly List<int> _movedTriggers = new();
+    private readonly Action<Batch> _find;
+    private Share[] _shares = [new Share()];
+    private int _shareCount;
+    private int _solidWork;
     private int _step;
-    // Off while the solver walks its pairs before solving (the pass reads them all after the step
-    // anyway) and while the pass walks them itself.
-    private volatile bool _noting = true;
+    private int _layersSeen;
 
-    public TriggerTracker(PhysicsWorld world)
+    public TriggerTracker(PhysicsWorld world, TriggerVolumes volumes)
     {
         _world = world;
         _layers = world.Layers;
-        _collect = (a, b) =>
-        {
-            if (IsTrigger(a) || IsTrigger(b)) _offers.Add((a, b));
-        };
-        _note = (a, b) =>
-        {
-            if (IsTrigger(a) || IsTrigger(b)) _offered.Add(a, b);
-        };
-        _judge = Judge;
+        _volumes = volumes;
+        _layersSeen = _layers.Version;
+        _find = Find;
     }
 
     /// <summary>Registered trigger colliders; with none the pass is skipped.</summary>
@@ -76,52 +79,33 @@ internal sealed class TriggerTracker
     /// <summary>Off for a host that finds trigger overlaps its own way; set before the first step.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>
-    /// The broad phase's pair filter: the solver's own rule, noting pairs with a trigger while the
-    /// tree changes. Runs on the solver's worker threads.
-    /// </summary>
-    public bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    /// <summary>A body moved, or its colliders changed: its pairs are looked at in the next pass.</summary>
+    public void Moved(PhysicsBody body)
     {
-        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (_noting && TriggerCount > 0 && Enabled && (IsTrigger(a) || IsTrigger(b))) _offered.Add(a, b);
-        return true;
+        if (body.NotedMoved || !Enabled || TriggerCount == 0) return;
+        body.NotedMoved = true;
+        _moved.Add(body);
     }
-
-    /// <summary>The solver starts its step by walking its pairs, which the pass reads after the step itself.</summary>
-    public void SolverWalksPairs() => _noting = false;
-
-    /// <summary>The solver moves bodies and the tree from here on: the pairs it makes are noted.</summary>
-    public void SolverMovesBodies() => _noting = true;
 
     /// <summary>After the solver's step, with its workers still awake when <paramref name="parallel"/>.</summary>
     public void Update(bool parallel)
     {
-        _offers.Clear();
         if (!Enabled || (TriggerCount == 0 && _pairs.Count == 0))
         {
-            // Let go of anything noted before the last trigger left.
-            _offered.MoveTo(_offers);
-            _offers.Clear();
+            ForgetMoves();
             return;
         }
         _step++;
-        _noting = false;
-        try
+        if (_layersSeen != _layers.Version)
         {
-            // The broad phase's pairs whose boxes overlap now, and those it made on the way here.
-            _world.Tree.EnumerateOverlaps(_note, parallel);
-            if (!_offered.MoveTo(_offers))
-            {
-                // More pairs than room this once: walk the tree's pairs again on this thread alone.
-                _offers.Clear();
-                _world.Tree.EnumerateOverlaps(_collect);
-            }
+            // Pairs the matrix kept apart may meet now, though nothing moved.
+            _layersSeen = _layers.Version;
+            for (int i = 0; i < _volumes.Count; i++) _world.LayerChanged(_volumes.ColliderAt(i));
         }
-        finally
-        {
-            _noting = true;
-        }
-        JudgeOffers(parallel);
+        _movedTriggers.Clear();
+        _volumes.Refresh(_movedTriggers, parallel);
+        FindOffers(parallel);
+        ForgetMoves();
         ApplyVerdicts();
         Sweep();
     }
@@ -146,34 +130,96 @@ internal sealed class TriggerTracker
     {
         _pairs.Clear();
         _index.Clear();
-        _offered.Clear();
-        _offers.Clear();
+        ForgetMoves();
     }
 
-    private void JudgeOffers(bool parallel)
+    private void ForgetMoves()
     {
-        int n = _offers.Count;
-        if (_verdicts.Length < n) _verdicts = new Verdict[n * 2];
-        int tasks = parallel ? Math.Min(SolverThreads.Instance.ThreadCount * 4, n / PerTask) : 0;
-        if (tasks > 1) SolverParallel.ForBatch(0, n, tasks, _judge);
-        else Judge(new Batch(0, n));
+        foreach (PhysicsBody b in _moved) b.NotedMoved = false;
+        _moved.Clear();
     }
 
-    /// <summary>Judges offers on any thread: it only reads the pairs, which change after every verdict is in.</summary>
-    private void Judge(Batch batch)
+    /// <summary>
+    /// Shares the moved triggers and, when some triggers rest, the moved bodies out among the tasks.
+    /// Each task finds and judges its own offers; they only read the pairs, which change after.
+    /// </summary>
+    private void FindOffers(bool parallel)
     {
-        ReadOnlySpan<(IDynamicTreeProxy A, IDynamicTreeProxy B)> offers = CollectionsMarshal.AsSpan(_offers);
-        for (int i = batch.Start; i < batch.End; i++) _verdicts[i] = Judge(offers[i].A, offers[i].B);
+        // Bodies only need asking about resting triggers; when every trigger moved, its own side offers each pair.
+        _solidWork = _volumes.AnyResting ? _moved.Count : 0;
+        int work = _movedTriggers.Count + _solidWork;
+        _shareCount = parallel ? Math.Clamp(work / PerTask, 1, SolverThreads.Instance.ThreadCount * 4) : 1;
+        if (_shares.Length < _shareCount)
+        {
+            int had = _shares.Length;
+            Array.Resize(ref _shares, _shareCount);
+            for (int i = had; i < _shareCount; i++) _shares[i] = new Share();
+        }
+        if (_shareCount > 1) SolverParallel.ForBatch(0, _shareCount, _shareCount, _find);
+        else Find(new Batch(0, 1));
     }
 
-    private Verdict Judge(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>Runs the shares in the batch, on any thread.</summary>
+    private void Find(Batch batch)
     {
-        // Most offered pairs are near misses whose boxes are apart: skip them on what the shapes hold.
-        // A pair that was touching and is offered apart is settled by Recheck in the sweep.
-        if (proxyA is not RigidBodyShape { RigidBody: not null } shapeA || proxyB is not RigidBodyShape { RigidBody: not null } shapeB ||
-            BoxesApart(shapeA, shapeB)) return default;
-        Collider? a = ShapeTag.Owner(proxyA), b = ShapeTag.Owner(proxyB);
-        if (a is null || b is null || !Eligible(a, b)) return default;
+        int work = _movedTriggers.Count + _solidWork;
+        for (int s = batch.Start; s < batch.End; s++)
+        {
+            Share share = _shares[s];
+            share.Verdicts.Clear();
+            SolverParallel.GetBounds(work, _shareCount, s, out int start, out int end);
+            for (int i = start; i < end; i++)
+            {
+                if (i < _movedTriggers.Count) OfferMovedTrigger(_movedTriggers[i], share);
+                else OfferMovedBody(_moved[i - _movedTriggers.Count], share);
+            }
+        }
+    }
+
+    /// <summary>A moved trigger shape against every solid shape and every other trigger its box overlaps.</summary>
+    private void OfferMovedTrigger(int slot, Share share)
+    {
+        RigidBodyShape trigger = _volumes.ShapeAt(slot);
+        Collider collider = _volumes.ColliderAt(slot);
+        JBoundingBox box = _volumes.Boxes[slot];
+        share.Solids.Clear();
+        _world.Tree.Query(share.Solids, box);
+        foreach (IDynamicTreeProxy proxy in share.Solids)
+            // Anything else in the tree is no collider's.
+            if (ShapeTag.Owner(proxy) is { } other) Offer(trigger, collider, (RigidBodyShape)proxy, other, share);
+        share.Solids.Clear();
+        share.Triggers.Clear();
+        _volumes.QuerySlots(box, share.Triggers);
+        ReadOnlySpan<bool> resting = _volumes.Resting;
+        foreach (int other in share.Triggers)
+        {
+            Collider c = _volumes.ColliderAt(other);
+            // Both moved: the one made first offers the pair.
+            if (ReferenceEquals(c, collider) || (!resting[other] && c.PhysicsLink.Id < collider.PhysicsLink.Id)) continue;
+            Offer(trigger, collider, _volumes.ShapeAt(other), c, share);
+        }
+    }
+
+    /// <summary>A moved body's solid shapes against the resting triggers their boxes overlap.</summary>
+    private void OfferMovedBody(PhysicsBody body, Share share)
+    {
+        foreach (Collider c in body.Colliders)
+        {
+            List<RigidBodyShape> shapes = c.PhysicsLink.Shapes;
+            if (shapes.Count == 0 || ShapeTag.Of(shapes[0]).IsTrigger) continue;
+            foreach (RigidBodyShape solid in shapes)
+            {
+                share.Triggers.Clear();
+                _volumes.QueryResting(solid.WorldBoundingBox, share.Triggers);
+                foreach (int slot in share.Triggers) Offer(_volumes.ShapeAt(slot), _volumes.ColliderAt(slot), solid, c, share);
+            }
+        }
+    }
+
+    /// <summary>A pair of shapes whose boxes overlap: tested exactly unless neither side changed since its last test.</summary>
+    private void Offer(RigidBodyShape shapeA, Collider a, RigidBodyShape shapeB, Collider b, Share share)
+    {
+        if (!Eligible(a, b)) return;
         if (a.PhysicsLink.Id > b.PhysicsLink.Id) (a, b) = (b, a);
         var v = new Verdict { A = a, B = b, Key = PhysicsWorld.PairKey(a, b), StampA = PhysicsWorld.StampOf(a), StampB = PhysicsWorld.StampOf(b) };
         if (_index.TryGetValue(v.Key, out int slot))
@@ -186,33 +232,36 @@ internal sealed class TriggerTracker
             v.Tested = true;
         }
         v.Touching = v.Tested && ShapeOverlap.Test(shapeA, shapeB);
-        return v;
+        share.Verdicts.Add(v);
     }
 
     private void ApplyVerdicts()
     {
-        for (int i = 0; i < _offers.Count; i++)
+        for (int s = 0; s < _shareCount; s++)
         {
-            ref Verdict v = ref _verdicts[i];
-            if (v.A is null) continue;
-            ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, v.Key, out bool known);
-            if (!known)
-            {
-                slot = _pairs.Count;
-                _pairs.Add(new Pair { Key = v.Key, A = v.A, B = v.B!, StampA = -1, StampB = -1 });
-            }
-            ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[slot];
-            bool again = p.Seen == _step;
-            p.Seen = _step;
-            if (v.Tested)
-            {
-                p.StampA = v.StampA;
-                p.StampB = v.StampB;
-                // A mesh offers one candidate per triangle; one touching triangle settles the pair.
-                p.Touching = v.Touching || (again && p.Touching);
-            }
-            v = default;
+            List<Verdict> verdicts = _shares[s].Verdicts;
+            foreach (Verdict v in verdicts) Apply(v);
+            // Let go of the colliders, so a removed one is not kept alive here.
+            verdicts.Clear();
         }
+    }
+
+    private void Apply(in Verdict v)
+    {
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, v.Key, out bool known);
+        if (!known)
+        {
+            slot = _pairs.Count;
+            _pairs.Add(new Pair { Key = v.Key, A = v.A, B = v.B, StampA = -1, StampB = -1 });
+        }
+        ref Pair p = ref CollectionsMarshal.AsSpan(_pairs)[slot];
+        bool again = p.Seen == _step;
+        p.Seen = _step;
+        if (!v.Tested) return;
+        p.StampA = v.StampA;
+        p.StampB = v.StampB;
+        // A mesh offers one candidate per triangle; one touching triangle settles the pair.
+        p.Touching = v.Touching || (again && p.Touching);
     }
 
     private void Sweep()
@@ -224,7 +273,7 @@ internal sealed class TriggerTracker
             if (!p.Touching)
             {
                 if (p.Entered) _world.Queue(PhysicsEvent.For(PhysicsEventKind.TriggerExit, p.A, p.B));
-                // A near miss the broad phase still offers is kept, so it is not tested again until something moves.
+                // A near miss offered this step is kept, so it is not tested again until something moves.
                 if (p.Entered || p.Seen != _step)
                 {
                     RemoveAt(i);
@@ -240,7 +289,7 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>A touching pair the broad phase did not offer this step: still touching if nothing moved, else tested again.</summary>
+    /// <summary>A touching pair not offered this step: still touching if nothing moved, else tested again.</summary>
     private void Recheck(ref Pair p)
     {
         if (!p.Touching) return;
@@ -269,12 +318,7 @@ internal sealed class TriggerTracker
         _pairs.RemoveAt(last);
     }
 
-    private static bool IsTrigger(IDynamicTreeProxy proxy)
-    {
-        ref ShapeTag tag = ref ShapeTag.Of(proxy);
-        return !Unsafe.IsNullRef(ref tag) && tag.IsTrigger;
-    }
-
+    /// <summary>A trigger and another collider on different bodies, not both static, on layers the matrix lets meet.</summary>
     private bool Eligible(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && a.PhysicsLink.Body is { } ba && b.PhysicsLink.Body is { } bb && !ReferenceEquals(ba, bb) && !(ba.IsStatic && bb.IsStatic) &&
         (!_layers.HasIgnoredPairs || _layers.CollideUnchecked(a.SceneObject.Layer, b.SceneObject.Layer));
@@ -283,10 +327,7 @@ internal sealed class TriggerTracker
     {
         foreach (RigidBodyShape sa in a.PhysicsLink.Shapes)
             foreach (RigidBodyShape sb in b.PhysicsLink.Shapes)
-                if (!BoxesApart(sa, sb) && ShapeOverlap.Test(sa, sb)) return true;
+                if (!JBoundingBox.Disjoint(ShapePose.Bounds(sa), ShapePose.Bounds(sb)) && ShapeOverlap.Test(sa, sb)) return true;
         return false;
     }
-
-    private static bool BoxesApart(RigidBodyShape a, RigidBodyShape b) =>
-        Jitter2.LinearMath.JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox);
 }
