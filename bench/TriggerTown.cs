@@ -78,7 +78,10 @@ internal sealed class TriggerTown : IDisposable
     /// <summary>The calls the volumes heard, one list per step of the last round.</summary>
     public List<long>[] Events { get; }
 
-    /// <summary>Microseconds the watcher took in the last step: the engine's trigger pass inside the step, or the naive peer after it.</summary>
+    /// <summary>
+    /// Microseconds the watcher took in the last step, handing out its calls included: the engine's
+    /// trigger pass and delivery inside the step, or the naive peer after it.
+    /// </summary>
     public double WatchMicroseconds { get; private set; }
 
     /// <summary>Puts the dynamic bodies back on their paths, stopped, and runs one step untimed: a round starts.</summary>
@@ -98,7 +101,7 @@ internal sealed class TriggerTown : IDisposable
         double total = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         WatchMicroseconds = _profiler is null
             ? Stopwatch.GetElapsedTime(0, naive).TotalMicroseconds
-            : _profiler.LastMilliseconds(typeof(TriggerTracker), "Update") * 1000.0;
+            : (_profiler.LastMilliseconds(typeof(TriggerTracker), "Update") + _profiler.LastMilliseconds(typeof(PhysicsEventDelivery), "Deliver")) * 1000.0;
         return total;
     }
 

@@ -37,8 +37,10 @@ internal sealed class PhysicsBody
     public int SyncedPoseVersion { get; set; } = -1;
     /// <summary>A stamp from the world's counter, renewed whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
-    /// <summary>Waiting in the trigger pass's list of moved bodies.</summary>
-    public bool NotedMoved { get; set; }
+    /// <summary>The trigger pass whose list of moved bodies holds this body.</summary>
+    public int NotedForPass { get; set; }
+    /// <summary>How many of its colliders' shapes are trigger shapes, which the solver does not hold.</summary>
+    public int TriggerShapes { get; set; }
     public int Depth { get; set; }
     /// <summary>The pose a kinematic body is heading for.</summary>
     public JVector TargetPosition { get; set; }

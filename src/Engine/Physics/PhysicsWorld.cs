@@ -259,6 +259,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (HoldsTriggerShapes(c))
         {
             foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _volumes.Add(s, c, body);
+            body.TriggerShapes += c.PhysicsLink.Shapes.Count;
             return;
         }
         body.Jitter.AddShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
@@ -272,6 +273,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (HoldsTriggerShapes(c))
         {
             foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _volumes.Remove(s);
+            body.TriggerShapes -= c.PhysicsLink.Shapes.Count;
             return;
         }
         _contacts.ShapesLeaving(body.Jitter, c);

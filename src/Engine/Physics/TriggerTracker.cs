@@ -44,9 +44,11 @@ internal sealed class TriggerTracker
         public readonly List<Verdict> Verdicts = new();
         public readonly List<IDynamicTreeProxy> Solids = new();
         public readonly List<int> Triggers = new();
+        // The trigger shapes of the body in hand, with their boxes.
+        public readonly List<(RigidBodyShape Shape, Collider Collider, JBoundingBox Box)> Own = new();
     }
 
-    // Below this many moved things a share, the workers are not worth waking.
+    // Below this many moved bodies a share, the workers are not worth waking.
     private const int PerTask = 16;
 
     private readonly PhysicsWorld _world;
@@ -56,11 +58,9 @@ internal sealed class TriggerTracker
     private readonly List<Pair> _pairs = new();
     private readonly Dictionary<long, int> _index = new();
     private readonly List<PhysicsBody> _moved = new();
-    private readonly List<int> _movedTriggers = new();
     private readonly Action<Batch> _find;
     private Share[] _shares = [new Share()];
     private int _shareCount;
-    private int _solidWork;
     private int _step;
     private int _layersSeen;
 
@@ -82,8 +82,9 @@ internal sealed class TriggerTracker
     /// <summary>A body moved, or its colliders changed: its pairs are looked at in the next pass.</summary>
     public void Moved(PhysicsBody body)
     {
-        if (body.NotedMoved || !Enabled || TriggerCount == 0) return;
-        body.NotedMoved = true;
+        // Noted for the coming pass once; the pass moving on lets go of every note at once.
+        if (body.NotedForPass == _step + 1 || !Enabled || TriggerCount == 0) return;
+        body.NotedForPass = _step + 1;
         _moved.Add(body);
     }
 
@@ -92,20 +93,21 @@ internal sealed class TriggerTracker
     {
         if (!Enabled || (TriggerCount == 0 && _pairs.Count == 0))
         {
-            ForgetMoves();
+            _moved.Clear();
+            _step++;
             return;
         }
-        _step++;
         if (_layersSeen != _layers.Version)
         {
             // Pairs the matrix kept apart may meet now, though nothing moved.
             _layersSeen = _layers.Version;
             for (int i = 0; i < _volumes.Count; i++) _world.LayerChanged(_volumes.ColliderAt(i));
         }
-        _movedTriggers.Clear();
-        _volumes.Refresh(_movedTriggers, parallel);
+        // From here on, notes are for the next pass.
+        _step++;
+        _volumes.Refresh(_step, parallel);
         FindOffers(parallel);
-        ForgetMoves();
+        _moved.Clear();
         ApplyVerdicts();
         Sweep();
     }
@@ -130,25 +132,13 @@ internal sealed class TriggerTracker
     {
         _pairs.Clear();
         _index.Clear();
-        ForgetMoves();
-    }
-
-    private void ForgetMoves()
-    {
-        foreach (PhysicsBody b in _moved) b.NotedMoved = false;
         _moved.Clear();
     }
 
-    /// <summary>
-    /// Shares the moved triggers and, when some triggers rest, the moved bodies out among the tasks.
-    /// Each task finds and judges its own offers; they only read the pairs, which change after.
-    /// </summary>
+    /// <summary>Shares the moved bodies out among the tasks. Each task finds and judges its own offers; they only read the pairs, which change after.</summary>
     private void FindOffers(bool parallel)
     {
-        // Bodies only need asking about resting triggers; when every trigger moved, its own side offers each pair.
-        _solidWork = _volumes.AnyResting ? _moved.Count : 0;
-        int work = _movedTriggers.Count + _solidWork;
-        _shareCount = parallel ? Math.Clamp(work / PerTask, 1, SolverThreads.Instance.ThreadCount * 4) : 1;
+        _shareCount = parallel ? Math.Clamp(_moved.Count / PerTask, 1, SolverThreads.Instance.ThreadCount * 4) : 1;
         if (_shares.Length < _shareCount)
         {
             int had = _shares.Length;
@@ -162,46 +152,71 @@ internal sealed class TriggerTracker
     /// <summary>Runs the shares in the batch, on any thread.</summary>
     private void Find(Batch batch)
     {
-        int work = _movedTriggers.Count + _solidWork;
         for (int s = batch.Start; s < batch.End; s++)
         {
             Share share = _shares[s];
             share.Verdicts.Clear();
-            SolverParallel.GetBounds(work, _shareCount, s, out int start, out int end);
-            for (int i = start; i < end; i++)
+            // Every so many bodies rather than a run of them: bodies with triggers come together in the list.
+            for (int i = s; i < _moved.Count; i += _shareCount)
             {
-                if (i < _movedTriggers.Count) OfferMovedTrigger(_movedTriggers[i], share);
-                else OfferMovedBody(_moved[i - _movedTriggers.Count], share);
+                PhysicsBody body = _moved[i];
+                if (body.TriggerShapes > 0) OfferTriggersOf(body, share);
+                // When every trigger moved, each pair with a moved solid was offered from the trigger's side.
+                if (_volumes.AnyResting) OfferSolidsOf(body, share);
             }
         }
     }
 
-    /// <summary>A moved trigger shape against every solid shape and every other trigger its box overlaps.</summary>
-    private void OfferMovedTrigger(int slot, Share share)
+    /// <summary>
+    /// A moved body's trigger shapes against every solid shape and every other trigger they overlap,
+    /// the solver's tree and the volumes asked once for the box around them all.
+    /// </summary>
+    private void OfferTriggersOf(PhysicsBody body, Share share)
     {
-        RigidBodyShape trigger = _volumes.ShapeAt(slot);
-        Collider collider = _volumes.ColliderAt(slot);
-        JBoundingBox box = _volumes.Boxes[slot];
+        List<(RigidBodyShape Shape, Collider Collider, JBoundingBox Box)> own = share.Own;
+        own.Clear();
+        JBoundingBox around = default;
+        foreach (Collider c in body.Colliders)
+        {
+            List<RigidBodyShape> shapes = c.PhysicsLink.Shapes;
+            if (shapes.Count == 0 || !ShapeTag.Of(shapes[0]).IsTrigger) continue;
+            foreach (RigidBodyShape s in shapes)
+            {
+                JBoundingBox box = _volumes.BoxOf(s);
+                if (own.Count == 0) around = box;
+                else JBoundingBox.CreateMerged(around, box, out around);
+                own.Add((s, c, box));
+            }
+        }
         share.Solids.Clear();
-        _world.Tree.Query(share.Solids, box);
+        _world.Tree.Query(share.Solids, around);
         foreach (IDynamicTreeProxy proxy in share.Solids)
+        {
             // Anything else in the tree is no collider's.
-            if (ShapeTag.Owner(proxy) is { } other) Offer(trigger, collider, (RigidBodyShape)proxy, other, share);
+            if (ShapeTag.Owner(proxy) is not { } other || ReferenceEquals(other.PhysicsLink.Body, body)) continue;
+            JBoundingBox box = proxy.WorldBoundingBox;
+            foreach ((RigidBodyShape s, Collider c, JBoundingBox b) in own)
+                if (!JBoundingBox.Disjoint(b, box)) Offer(s, c, (RigidBodyShape)proxy, other, share);
+        }
         share.Solids.Clear();
         share.Triggers.Clear();
-        _volumes.QuerySlots(box, share.Triggers);
+        _volumes.QuerySlots(around, share.Triggers);
         ReadOnlySpan<bool> resting = _volumes.Resting;
-        foreach (int other in share.Triggers)
+        ReadOnlySpan<JBoundingBox> boxes = _volumes.Boxes;
+        foreach (int slot in share.Triggers)
         {
-            Collider c = _volumes.ColliderAt(other);
-            // Both moved: the one made first offers the pair.
-            if (ReferenceEquals(c, collider) || (!resting[other] && c.PhysicsLink.Id < collider.PhysicsLink.Id)) continue;
-            Offer(trigger, collider, _volumes.ShapeAt(other), c, share);
+            Collider other = _volumes.ColliderAt(slot);
+            if (ReferenceEquals(other.PhysicsLink.Body, body)) continue;
+            foreach ((RigidBodyShape s, Collider c, JBoundingBox b) in own)
+                // Both moved: the one made first offers the pair.
+                if (!JBoundingBox.Disjoint(b, boxes[slot]) && (resting[slot] || c.PhysicsLink.Id < other.PhysicsLink.Id))
+                    Offer(s, c, _volumes.ShapeAt(slot), other, share);
         }
+        own.Clear();
     }
 
     /// <summary>A moved body's solid shapes against the resting triggers their boxes overlap.</summary>
-    private void OfferMovedBody(PhysicsBody body, Share share)
+    private void OfferSolidsOf(PhysicsBody body, Share share)
     {
         foreach (Collider c in body.Colliders)
         {

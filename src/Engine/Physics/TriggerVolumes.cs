@@ -28,8 +28,7 @@ internal sealed class TriggerVolumes
         public RigidBodyShape Shape;
         public Collider Collider;
         public PhysicsBody Body;
-        // The stamp the box was read at, and the one the trigger pass last saw.
-        public int BoxStamp, PassStamp;
+        public int Stamp;
     }
 
     private readonly BoxTree _tree = new();
@@ -40,8 +39,10 @@ internal sealed class TriggerVolumes
     private bool[] _resting = new bool[16];
     private int _count;
     private bool _unbuilt;
-    // Set by the reading, from any thread: some box changed, or this is the pass's reading.
-    private bool _anyRead, _forPass;
+    // Set by the reading, from any thread: some box changed.
+    private bool _anyRead;
+    // The trigger pass the reading marks resting triggers for; none for a query's reading.
+    private int _pass;
 
     public TriggerVolumes() => _read = Read;
 
@@ -50,7 +51,7 @@ internal sealed class TriggerVolumes
     /// <summary>The world boxes by slot, as of the last refresh.</summary>
     public ReadOnlySpan<JBoundingBox> Boxes => _boxes.AsSpan(0, _count);
 
-    /// <summary>The slots that neither moved nor changed before the last pass's refresh.</summary>
+    /// <summary>The slots whose bodies the last pass's refresh found not noted as moved.</summary>
     public ReadOnlySpan<bool> Resting => _resting.AsSpan(0, _count);
 
     /// <summary>Whether the last pass's refresh left any trigger resting.</summary>
@@ -69,7 +70,7 @@ internal sealed class TriggerVolumes
             Array.Resize(ref _resting, _count * 2);
         }
         ShapeTag.Of(shape).Volume = _count;
-        _entries[_count++] = new Entry { Shape = shape, Collider = collider, Body = body, BoxStamp = -1, PassStamp = -1 };
+        _entries[_count++] = new Entry { Shape = shape, Collider = collider, Body = body, Stamp = -1 };
         _unbuilt = true;
     }
 
@@ -99,22 +100,17 @@ internal sealed class TriggerVolumes
     public ref readonly JBoundingBox BoxOf(RigidBodyShape shape) => ref _boxes[ShapeTag.Of(shape).Volume];
 
     /// <summary>Reads the boxes of the triggers that moved or changed since the last refresh, and brings the tree up to date.</summary>
-    public void Refresh() => Refresh(forPass: false, parallel: false);
+    public void Refresh() => ReadBoxes(0, parallel: false);
 
     /// <summary>
     /// The trigger pass's refresh, on the solver's workers when <paramref name="parallel"/>: it also
-    /// puts the slots of the triggers that moved or changed since the last pass into
-    /// <paramref name="moved"/> and marks the rest resting.
+    /// marks resting the triggers whose bodies are not noted for <paramref name="pass"/>.
     /// </summary>
-    public void Refresh(List<int> moved, bool parallel)
+    public void Refresh(int pass, bool parallel)
     {
-        Refresh(forPass: true, parallel);
+        ReadBoxes(pass, parallel);
         bool anyResting = false;
-        for (int i = 0; i < _count; i++)
-        {
-            if (_resting[i]) anyResting = true;
-            else moved.Add(i);
-        }
+        for (int i = 0; i < _count && !anyResting; i++) anyResting = _resting[i];
         AnyResting = anyResting;
         _tree.Mark(Resting);
     }
@@ -141,10 +137,10 @@ internal sealed class TriggerVolumes
     /// <summary>Adds the slot of every resting trigger whose box overlaps <paramref name="box"/>; safe from several threads at once.</summary>
     public void QueryResting(in JBoundingBox box, List<int> into) => _tree.Query(box, Boxes, into, Resting);
 
-    private void Refresh(bool forPass, bool parallel)
+    private void ReadBoxes(int pass, bool parallel)
     {
         _anyRead = false;
-        _forPass = forPass;
+        _pass = pass;
         int tasks = parallel ? Math.Min(_count / PerTask, SolverThreads.Instance.ThreadCount * 4) : 0;
         if (tasks > 1) SolverParallel.ForBatch(0, _count, tasks, _read);
         else Read(new Batch(0, _count));
@@ -163,16 +159,14 @@ internal sealed class TriggerVolumes
         {
             ref Entry e = ref _entries[i];
             int stamp = Math.Max(e.Body.MotionStamp, e.Collider.PhysicsLink.ShapeStamp);
-            if (stamp != e.BoxStamp)
+            if (stamp != e.Stamp)
             {
-                e.BoxStamp = stamp;
+                e.Stamp = stamp;
                 ref RigidBodyData pose = ref e.Body.Jitter.Data;
                 e.Shape.CalculateBoundingBox(pose.Orientation, pose.Position, out _boxes[i]);
                 any = true;
             }
-            if (!_forPass) continue;
-            _resting[i] = stamp == e.PassStamp;
-            e.PassStamp = stamp;
+            if (_pass != 0) _resting[i] = e.Body.NotedForPass != _pass;
         }
         if (any) _anyRead = true;
     }
