@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<Transform> _moved = new();
     private readonly HashSet<Transform> _movedSet = new();
     private readonly List<PhysicsBody> _awake = new();
-    private Action<Transform> _onPoseChanged = null!;
     private readonly TriggerVolumes _volumes = new();
+    private Action<Transform> _onPoseChanged = null!;
     private TriggerTracker _triggers = null!;
     private ContactTracker _contacts = null!;
     private int _nextColliderId;

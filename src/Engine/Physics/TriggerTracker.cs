@@ -12,12 +12,13 @@ namespace PortCalder.Engine;
 /// Finds which trigger pairs overlap after each step. Trigger shapes never join the solver, whose
 /// broad phase would move them and pair them only for the pairs to be thrown away; they sit in
 /// <see cref="TriggerVolumes"/> of their own. A pair is looked at only when one side moved or
-/// changed: each trigger on a body the world noted as moved asks the solver's tree for the solid
-/// shapes and the volumes for the other triggers its box overlaps, and each moved solid shape asks
-/// the volumes for the triggers that did not move, so every such pair is offered once. The asking
-/// and the exact tests run on the solver's worker threads, which are idle at the end of its step,
-/// each on its share of the moved things; the verdicts are applied here, share by share. A pair
-/// neither side of which moved keeps its state, so a crate resting in a trigger stays in it.
+/// changed, as the world notes body by body: a noted body with triggers asks the solver's tree for
+/// the solid shapes and the volumes for the other triggers that the box around its triggers
+/// overlaps, and a noted body's solid shapes ask the volumes for the triggers whose bodies were not
+/// noted, so every such pair is offered once. The asking and the exact tests run on the solver's
+/// worker threads, which are awake at the end of its step, each on its share of the noted bodies;
+/// the verdicts are applied here, share by share. A pair neither side of which moved keeps its
+/// state, so a crate resting in a trigger stays in it.
 /// </summary>
 internal sealed class TriggerTracker
 {
