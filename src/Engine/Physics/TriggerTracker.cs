@@ -39,14 +39,16 @@ internal sealed class TriggerTracker
         public bool Tested, Touching;
     }
 
-    /// <summary>One task's share of the pass: what it found and what it made of it.</summary>
+    /// <summary>One task's share of the pass: what it found and what it made of it. Sized so a busy step seldom grows it.</summary>
     private sealed class Share
     {
-        public readonly List<Verdict> Verdicts = new();
-        public readonly List<IDynamicTreeProxy> Solids = new();
-        public readonly List<int> Triggers = new();
+        public readonly List<Verdict> Verdicts = new(64);
+        public readonly List<IDynamicTreeProxy> Solids = new(64);
+        public readonly List<int> Triggers = new(64);
         // The trigger shapes of the body in hand, with their boxes.
-        public readonly List<(RigidBodyShape Shape, Collider Collider, JBoundingBox Box)> Own = new();
+        public readonly List<(RigidBodyShape Shape, Collider Collider, JBoundingBox Box)> Own = new(16);
+        // The walk down the solver's tree, as deep as the tree is.
+        public int[] Stack = new int[64];
     }
 
     // Below this many moved bodies a share, the workers are not worth waking.
@@ -190,7 +192,7 @@ internal sealed class TriggerTracker
             }
         }
         share.Solids.Clear();
-        _world.Tree.Query(share.Solids, around);
+        QuerySolids(around, share);
         foreach (IDynamicTreeProxy proxy in share.Solids)
         {
             // Anything else in the tree is no collider's.
@@ -214,6 +216,34 @@ internal sealed class TriggerTracker
                     Offer(s, c, _volumes.ShapeAt(slot), other, share);
         }
         own.Clear();
+    }
+
+    /// <summary>
+    /// Adds every solid shape in the solver's tree whose box overlaps <paramref name="box"/>. The
+    /// tree's own query keeps a stack for each thread, which a worker new to it would allocate.
+    /// </summary>
+    private void QuerySolids(in JBoundingBox box, Share share)
+    {
+        DynamicTree tree = _world.Tree;
+        if (tree.Root == DynamicTree.NullNode) return;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        // A walk keeps at most one node a level waiting, and the one in hand.
+        if (share.Stack.Length < nodes[tree.Root].Height + 2) share.Stack = new int[2 * (nodes[tree.Root].Height + 2)];
+        Span<int> stack = share.Stack;
+        int top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (!JBoundingBox.Disjoint(node.Proxy!.WorldBoundingBox, box)) share.Solids.Add(node.Proxy);
+                continue;
+            }
+            if (node.ExpandedBox.Disjoint(box)) continue;
+            stack[top++] = node.Left;
+            stack[top++] = node.Right;
+        }
     }
 
     /// <summary>A moved body's solid shapes against the resting triggers their boxes overlap.</summary>
