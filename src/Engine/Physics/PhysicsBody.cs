@@ -35,6 +35,8 @@ internal sealed class PhysicsBody
 
     public Vector3 CenterOfMass { get; private set; }
     public int SyncedPoseVersion { get; set; } = -1;
+    /// <summary>The scale and parent of the body's object as its colliders were last placed; riding colliders are not told when they change.</summary>
+    public (Vector3 Scale, Transform? Parent) PlacedAgainst { get; set; }
     /// <summary>A stamp from the world's counter, renewed whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
     /// <summary>The trigger pass whose list of moved bodies holds this body.</summary>

@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.UpdateDamping();
         body.Teleport(rb.Transform.Position, rb.Transform.Rotation);
         body.SyncedPoseVersion = rb.Transform.PoseVersion;
+        body.PlacedAgainst = (rb.Transform.LocalScale, rb.Transform.Parent);
         body.Depth = DepthOf(rb.Transform);
         foreach (Collider c in rb.SceneObject.GetComponentsInChildren<Collider>())
             if (ReferenceEquals(c.PhysicsLink.World, this) && ReferenceEquals(OwnerBodyOf(c), body)) Rehome(c, body);
@@ -317,7 +318,12 @@ public sealed partial class PhysicsWorld : SceneSystem
             switch (components[i])
             {
                 case Rigidbody { Body: { } body } when ReferenceEquals(body.World, this):
-                    if (version != body.SyncedPoseVersion) PullPose(body);
+                    if (version == body.SyncedPoseVersion) break;
+                    PullPose(body);
+                    // The colliders riding the body hear of their own moves only, not of its scale or parent changing.
+                    if ((t.LocalScale, t.Parent) == body.PlacedAgainst) break;
+                    body.PlacedAgainst = (t.LocalScale, t.Parent);
+                    foreach (Collider c in body.Colliders) CheckPlacement(body, c);
                     break;
                 case Collider c when ReferenceEquals(c.PhysicsLink.World, this):
                     PhysicsBody b = c.PhysicsLink.Body!;
@@ -334,8 +340,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         PlacementInputs? inputs = PlacementInputs.Of(b, c);
         if (inputs is not null && inputs == c.PhysicsLink.PlacedFrom)
         {
-            // Reading the pose settles it, so the transform reports its next move.
-            _ = c.Transform.Position;
+            // Left unread, a child riding its body tells of its own moves from now on, and not of
+            // each of the body's; the body itself is read every time it moves.
             c.PhysicsLink.SyncedPoseVersion = c.Transform.PoseVersion;
             return;
         }
