@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             NarrowPhaseFilter = new MeshContactFilter(),
             BroadPhaseFilter = new LayerFilter(Layers),
         };
+        _world.DynamicTree.Filter = NotBothStatic;
         _triggers = new TriggerTracker(this, _volumes);
         _world.PreStep += step => PrepareBodies(step.StepDt);
         _world.PostStep += _ =>
@@ -88,6 +89,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         _contacts.Clear();
         _world.Dispose();
     }
+
+    // Two static bodies never collide, and the solver holds no trigger. Let in, a city's touching
+    // slabs would fill the broad phase's pair set with thousands of pairs it walks every step.
+    private static bool NotBothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) &&
+        !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     /// <summary>One physics step; the engine calls it after every FixedUpdate.</summary>
     internal void Step(float dt)
