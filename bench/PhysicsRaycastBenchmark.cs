@@ -7,8 +7,9 @@ namespace PortCalder.Bench;
 /// <summary>
 /// The engine's ray and sphere casts against the same casts written straight on Jitter2's tree, in
 /// one process on one world: the benchmark city of 2,000 boxes, and one with ten times the boxes on
-/// the same ground. One box in ten lies on the "Ignore Raycast" layer and one in ten is a trigger, so
-/// the filters have work; 40 cars cast their wheel and sensor rays from inside themselves, looking
+/// the same ground. One box in ten lies on the "Ignore Raycast" layer, so the filters have work, and
+/// one in ten is a trigger, which neither side's tree holds (the engine keeps triggers apart, so a
+/// cast that asks for them has no peer on Jitter2's tree alone and is not compared here); 40 cars cast their wheel and sensor rays from inside themselves, looking
 /// past their own bodies. Both sides must find the same collider at the same distance for every ray;
 /// rounds alternate which side goes first. Run with <c>dotnet run -c Release --project bench -- --raycasts</c>.
 /// </summary>
@@ -48,9 +49,8 @@ public static class PhysicsRaycastBenchmark
         CastRay[] carRays = CarRaySet(cars);
         RayCastPair[] pairs =
         [
-            new NearestPair("nearest, default layers", physics, raw, cityRays, PhysicsLayers.DefaultRaycastLayers, TriggerQuery.Ignore),
-            new NearestPair("nearest, triggers too", physics, raw, cityRays, PhysicsLayers.AllLayers, TriggerQuery.Include),
-            new NearestPair("nearest, past its own car", physics, raw, carRays, PhysicsLayers.DefaultRaycastLayers, TriggerQuery.Ignore),
+            new NearestPair("nearest, default layers", physics, raw, cityRays, PhysicsLayers.DefaultRaycastLayers),
+            new NearestPair("nearest, past its own car", physics, raw, carRays, PhysicsLayers.DefaultRaycastLayers),
             new AllHitsPair("every hit (NonAlloc)", physics, raw, cityRays, PhysicsLayers.DefaultRaycastLayers),
             new SpherePair($"sphere r {SphereRadius}", physics, raw, cityRays, SphereRadius, PhysicsLayers.DefaultRaycastLayers),
         ];
@@ -94,7 +94,7 @@ public static class PhysicsRaycastBenchmark
     private static string Describe(List<(Collider? Collider, float Distance)> hits) =>
         hits.Count == 0 ? "nothing" : string.Join(", ", hits.Select(h => $"{h.Collider?.SceneObject.Name ?? "(no collider)"} at {h.Distance:F5}"));
 
-    /// <summary>One box in ten on the layer default rays skip, another one in ten a trigger; set after the boxes are in the world.</summary>
+    /// <summary>One box in ten on the layer default rays skip, another one in ten a trigger (out of the solver's tree); set after the boxes are in the world.</summary>
     private static void GiveFiltersWork(Scene scene)
     {
         int n = 0;

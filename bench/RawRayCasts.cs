@@ -9,14 +9,12 @@ namespace PortCalder.Bench;
 
 /// <summary>
 /// The casts written straight on Jitter2's tree, filtered as cheaply as a game without our engine
-/// could: each proxy's layer bit and trigger flag in a table by tree node, read once per candidate,
+/// could: each proxy's layer bit in a table by tree node, read once per candidate,
 /// and the body to look past compared directly. The table is taken from the world as it stands, so
 /// the world must not change after.
 /// </summary>
 internal sealed class RawRayCasts
 {
-    private const ulong TriggerFlag = 1ul << 32;
-
     private readonly DynamicTree _tree;
     private readonly ulong[] _flags;
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -25,7 +23,6 @@ internal sealed class RawRayCasts
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost = static r => r.Lambda > 0f;
     private ulong _mask;
-    private bool _triggers;
     private RigidBody? _ignore;
 
     public RawRayCasts(PhysicsWorld world)
@@ -33,23 +30,23 @@ internal sealed class RawRayCasts
         _tree = world.Tree;
         _flags = new ulong[_tree.Nodes.Length];
         foreach (IDynamicTreeProxy proxy in _tree.Proxies)
-            if (ShapeTag.Owner(proxy) is { } c) _flags[proxy.NodePtr] = (1ul << c.SceneObject.Layer) | (c.IsTrigger ? TriggerFlag : 0);
+            if (ShapeTag.Owner(proxy) is { } c) _flags[proxy.NodePtr] = 1ul << c.SceneObject.Layer;
         _pre = Accepts;
         _sweepPre = Accepts;
     }
 
     /// <summary>The nearest proxy along a ray of unit direction, and how far.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float length, int mask, bool triggers, RigidBody? ignore,
+    public bool Raycast(Vector3 origin, Vector3 direction, float length, int mask, RigidBody? ignore,
         out IDynamicTreeProxy? proxy, out float distance)
     {
-        Filter(mask, triggers, ignore);
+        Filter(mask, ignore);
         return _tree.RayCast(JVector.UnsafeFrom(origin), JVector.UnsafeFrom(direction), length, _pre, _post, out proxy, out _, out distance);
     }
 
     /// <summary>Every proxy along a ray of unit direction, nearest first; returns how many were written.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float length, int mask, (IDynamicTreeProxy Proxy, float Distance)[] into)
     {
-        Filter(mask, false, null);
+        Filter(mask, null);
         JVector o = JVector.UnsafeFrom(origin), d = JVector.UnsafeFrom(direction);
         _candidates.Clear();
         _tree.Query(_candidates, o, d);
@@ -66,22 +63,21 @@ internal sealed class RawRayCasts
     /// <summary>The first proxy a sphere meets moving along a unit direction, and how far its centre went.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float length, int mask, out IDynamicTreeProxy? proxy, out float distance)
     {
-        Filter(mask, false, null);
+        Filter(mask, null);
         return _tree.SweepCast(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, JVector.UnsafeFrom(origin), JVector.UnsafeFrom(direction),
             length, _sweepPre, _sweepPost, out proxy, out _, out _, out _, out distance);
     }
 
-    private void Filter(int mask, bool triggers, RigidBody? ignore)
+    private void Filter(int mask, RigidBody? ignore)
     {
         _mask = (uint)mask;
-        _triggers = triggers;
         _ignore = ignore;
     }
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
         ulong flags = _flags[proxy.NodePtr];
-        return (flags & _mask) != 0 && (_triggers || (flags & TriggerFlag) == 0) &&
+        return (flags & _mask) != 0 &&
                (_ignore is null || !ReferenceEquals(((RigidBodyShape)proxy).RigidBody, _ignore));
     }
 

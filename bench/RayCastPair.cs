@@ -33,32 +33,31 @@ internal abstract class RayCastPair(string name, PhysicsWorld physics, RawRayCas
     public abstract void Answers(int i, List<(Collider? Collider, float Distance)> ours, List<(Collider? Collider, float Distance)> raw);
 }
 
-/// <summary>The nearest hit, by layer mask, trigger rule and the body to look past.</summary>
-internal sealed class NearestPair(string name, PhysicsWorld physics, RawRayCasts raw, CastRay[] rays, int mask, TriggerQuery triggers)
+/// <summary>The nearest hit, by layer mask and the body to look past.</summary>
+internal sealed class NearestPair(string name, PhysicsWorld physics, RawRayCasts raw, CastRay[] rays, int mask)
     : RayCastPair(name, physics, raw, rays)
 {
     public override int Ours()
     {
         int hits = 0;
         foreach (CastRay r in Rays)
-            if (Physics.Raycast(r.Origin, r.Direction, out RaycastHit _, r.Length, mask, triggers, r.Ignore)) hits++;
+            if (Physics.Raycast(r.Origin, r.Direction, out RaycastHit _, r.Length, mask, ignore: r.Ignore)) hits++;
         return hits;
     }
 
     public override int Raw()
     {
         int hits = 0;
-        bool withTriggers = triggers == TriggerQuery.Include;
         foreach (CastRay r in Rays)
-            if (Jitter.Raycast(r.Origin, r.Cast, r.Length, mask, withTriggers, r.RawIgnore, out _, out _)) hits++;
+            if (Jitter.Raycast(r.Origin, r.Cast, r.Length, mask, r.RawIgnore, out _, out _)) hits++;
         return hits;
     }
 
     public override void Answers(int i, List<(Collider? Collider, float Distance)> ours, List<(Collider? Collider, float Distance)> raw)
     {
         CastRay r = Rays[i];
-        if (Physics.Raycast(r.Origin, r.Direction, out RaycastHit hit, r.Length, mask, triggers, r.Ignore)) ours.Add((hit.Collider, hit.Distance));
-        if (Jitter.Raycast(r.Origin, r.Cast, r.Length, mask, triggers == TriggerQuery.Include, r.RawIgnore, out IDynamicTreeProxy? proxy, out float d))
+        if (Physics.Raycast(r.Origin, r.Direction, out RaycastHit hit, r.Length, mask, ignore: r.Ignore)) ours.Add((hit.Collider, hit.Distance));
+        if (Jitter.Raycast(r.Origin, r.Cast, r.Length, mask, r.RawIgnore, out IDynamicTreeProxy? proxy, out float d))
             raw.Add((ShapeTag.Owner(proxy!), d));
     }
 }

@@ -9,7 +9,9 @@ namespace PortCalder.Bench;
 /// watches (<see cref="NaiveTriggers"/>), one with no volumes at all. Each round steps every town
 /// alike, the town that goes first moving on each round; after it the calls both watchers gave are
 /// compared step by step, and the towns' bodies must stand where the others' do. A side's trigger
-/// work is its step over the step of the town without volumes. Run with
+/// work is its step over the step of the town without volumes; of that, the watching is timed where
+/// it runs (the engine's pass inside the step, the naive peer after it), and the rest is what the
+/// volumes cost merely by riding along on their cars. Run with
 /// <c>dotnet run -c Release --project bench -- --triggers 300</c> (volumes, and as many walkers).
 /// </summary>
 public static class TriggerStepComparison
@@ -26,14 +28,20 @@ public static class TriggerStepComparison
         using var bare = new TriggerTown(volumes, walkers, TriggerTown.Watch.NoVolumes, StepsPerRound + 1);
         TriggerTown[] towns = [engine, naive, bare];
         foreach (TriggerTown t in towns) t.Reset();
+        var pass = new List<double>();
         var query = new List<double>();
         var calls = new long[3];
         int steps = 0;
         // The towns take turns step by step, so a passing load on the machine falls on all three alike.
-        List<double>[] times = PairedRounds.Rotate(WarmupRounds * StepsPerRound, Rounds * StepsPerRound, [engine.TimedStep, () =>
+        List<double>[] times = PairedRounds.Rotate(WarmupRounds * StepsPerRound, Rounds * StepsPerRound, [() =>
+        {
+            double t = engine.TimedStep();
+            pass.Add(engine.WatchMicroseconds);
+            return t;
+        }, () =>
         {
             double t = naive.TimedStep();
-            query.Add(naive.NaiveMicroseconds);
+            query.Add(naive.WatchMicroseconds);
             return t;
         }, bare.TimedStep], () =>
         {
@@ -42,25 +50,28 @@ public static class TriggerStepComparison
             CheckSameState(engine, naive, bare);
             foreach (TriggerTown t in towns) t.Reset();
         });
+        pass.RemoveRange(0, WarmupRounds * StepsPerRound);
         query.RemoveRange(0, WarmupRounds * StepsPerRound);
-        List<double> with = ByRound(times[0]), peerWith = ByRound(times[1]), without = ByRound(times[2]), queries = ByRound(query);
+        List<double> with = ByRound(times[0]), peerWith = ByRound(times[1]), without = ByRound(times[2]);
+        List<double> passes = ByRound(pass), queries = ByRound(query);
         // Per round: what each side's volumes cost over the town without them, and of that what
-        // the watching costs over the volumes merely riding in the solver's tree.
+        // is left besides the watching: the volumes riding along with their cars.
         List<double> ours = PairedRounds.Extra(with, without);
         List<double> peer = PairedRounds.Extra(peerWith, without);
-        List<double> riding = peer.Zip(queries, (p, q) => p - q).ToList();
-        List<double> pass = ours.Zip(riding, (o, r) => o - r).ToList();
+        List<double> riding = PairedRounds.Extra(ours, passes);
+        List<double> peerRiding = PairedRounds.Extra(peer, queries);
         double stepsSeen = (Rounds + WarmupRounds) * (double)(StepsPerRound + 1);
 
         Console.WriteLine($"{volumes} trigger volumes on {volumes / 3} cars and {walkers} walkers on {PhysicsCity.StaticBoxes} static boxes; " +
                           $"{Rounds} rounds of {StepsPerRound} steps a side after {WarmupRounds} warm-up rounds. Calls a step: " +
                           $"{calls[0] / stepsSeen:F1} enter, {calls[1] / stepsSeen:F1} stay, {calls[2] / stepsSeen:F1} exit, the same from both watchers on every step.");
-        Console.WriteLine($"  µs per step: engine watching {PairedStats.Summary(with)}, naive watching {PairedStats.Summary(peerWith)} " +
-                          $"(its queries {PairedStats.Summary(queries)}), no volumes {PairedStats.Summary(without)}.");
+        Console.WriteLine($"  µs per step: engine watching {PairedStats.Summary(with)}, naive watching {PairedStats.Summary(peerWith)}, " +
+                          $"no volumes {PairedStats.Summary(without)}.");
         Console.WriteLine($"  trigger work µs per step over no volumes: engine {PairedStats.Summary(ours)}, naive {PairedStats.Summary(peer)}, " +
                           $"engine / naive {PairedStats.Summary(Ratio(ours, peer), "F2")}.");
-        Console.WriteLine($"  of it the volumes riding in the tree {PairedStats.Summary(riding)}; the watching alone: engine {PairedStats.Summary(pass)}, " +
-                          $"naive {PairedStats.Summary(queries)}, engine / naive {PairedStats.Summary(Ratio(pass, queries), "F2")}.");
+        Console.WriteLine($"  of it the watching, timed where it runs: engine's pass {PairedStats.Summary(passes)}, naive {PairedStats.Summary(queries)}, " +
+                          $"engine / naive {PairedStats.Summary(Ratio(passes, queries), "F2")}; the rest, the volumes riding along: " +
+                          $"engine {PairedStats.Summary(riding)}, naive {PairedStats.Summary(peerRiding)}.");
         Console.WriteLine($"  bytes allocated over {StepsPerRound} steps, on any thread: engine watching {Allocation(engine)}, " +
                           $"naive watching {Allocation(naive)}, no volumes {Allocation(bare)}.");
     }

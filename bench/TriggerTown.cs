@@ -37,6 +37,7 @@ internal sealed class TriggerTown : IDisposable
     private readonly List<Car> _cars = new();
     private readonly List<Walker> _walkers = new();
     private readonly NaiveTriggers? _naive;
+    private readonly FrameProfiler? _profiler;
     private List<long> _noting;
     private int _step;
     private int _index;
@@ -63,6 +64,8 @@ internal sealed class TriggerTown : IDisposable
         }
         AddWalkers(scene, lanes, walkers, random);
         if (watch == Watch.Naive) _naive = new NaiveTriggers(Physics, triggers);
+        // The engine's pass runs inside the step; the profiler reads its share there.
+        if (watch == Watch.Engine) _sim.Profiler = _profiler = new FrameProfiler();
         // One frame, so the new colliders are enabled and join the world.
         _sim.Step();
         ResetMovers();
@@ -75,8 +78,11 @@ internal sealed class TriggerTown : IDisposable
     /// <summary>The calls the volumes heard, one list per step of the last round.</summary>
     public List<long>[] Events { get; }
 
-    /// <summary>Microseconds the naive peer took in the last step.</summary>
-    public double NaiveMicroseconds { get; private set; }
+    /// <summary>
+    /// Microseconds the watcher took in the last step, handing out its calls included: the engine's
+    /// trigger pass and delivery inside the step, or the naive peer after it.
+    /// </summary>
+    public double WatchMicroseconds { get; private set; }
 
     /// <summary>Puts the dynamic bodies back on their paths, stopped, and runs one step untimed: a round starts.</summary>
     public void Reset()
@@ -93,7 +99,9 @@ internal sealed class TriggerTown : IDisposable
         long start = Stopwatch.GetTimestamp();
         long naive = Step(++_index);
         double total = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        NaiveMicroseconds = Stopwatch.GetElapsedTime(0, naive).TotalMicroseconds;
+        WatchMicroseconds = _profiler is null
+            ? Stopwatch.GetElapsedTime(0, naive).TotalMicroseconds
+            : (_profiler.LastMilliseconds(typeof(TriggerTracker), "Update") + _profiler.LastMilliseconds(typeof(PhysicsEventDelivery), "Deliver")) * 1000.0;
         return total;
     }
 
@@ -111,7 +119,9 @@ internal sealed class TriggerTown : IDisposable
     {
         _noting = Events[index];
         Drive();
+        _profiler?.BeginFrame();
         Physics.Step(Dt);
+        _profiler?.EndFrame();
         long ticks = 0;
         if (_naive is not null)
         {

@@ -27,6 +27,10 @@ public sealed class FrameProfiler
         }
     }
 
+    /// <summary>One kind of work's time in the last finished frame, 0 when it did not run; for a benchmark that times one system without allocating.</summary>
+    internal double LastMilliseconds(Type kind, string phase) =>
+        _slots.TryGetValue((kind, phase), out int slot) ? _lastTicks[slot] * 1000.0 / Stopwatch.Frequency : 0;
+
     public static Stamp Now() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
     /// <summary>Adds what passed since <paramref name="start"/> to this kind of work's share of the frame.</summary>

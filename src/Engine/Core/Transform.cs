@@ -58,7 +58,7 @@ public sealed class Transform : Component
         {
             RequireFinite(value, "position");
             _localPosition = value;
-            MarkStale();
+            OwnPoseChanged();
         }
     }
 
@@ -69,7 +69,7 @@ public sealed class Transform : Component
         {
             RequireFinite(value);
             _localRotation = Quaternion.Normalize(value);
-            MarkStale();
+            OwnPoseChanged();
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class Transform : Component
         {
             RequireFinite(value, "scale");
             _localScale = value;
-            MarkStale();
+            OwnPoseChanged();
         }
     }
 
@@ -164,10 +164,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Both at once: one move, which listeners hear of once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        RequireFinite(position, "position");
+        RequireFinite(rotation);
+        _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(_parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * Quaternion.Normalize(rotation));
+        OwnPoseChanged();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -316,6 +320,25 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The local pose changed. Listeners hear of it even while the world pose is stale from an
+    /// earlier move: one that never reads this transform (a collider riding its body, whose place
+    /// in the body is all it needs) hears the transform's own moves, not each move of its parents.
+    /// </summary>
+    private void OwnPoseChanged()
+    {
+        if (!_worldStale)
+        {
+            MarkStale();
+            return;
+        }
+        _matrixStale = true;
+        _inverseStale = true;
+        // The children are stale too: nothing can have read them since, without reading this.
+        PoseVersion++;
+        TellListeners();
+    }
+
     private void MarkStale()
     {
         if (_worldStale) return;
@@ -323,10 +346,15 @@ public sealed class Transform : Component
         _matrixStale = true;
         _inverseStale = true;
         PoseVersion++;
-        if (_poseListeners is { } listeners)
-            for (int i = 0; i < listeners.Count; i++)
-                if (!ReferenceEquals(listeners[i], _mover)) listeners[i](this);
+        TellListeners();
         foreach (Transform c in _children) c.MarkStale();
+    }
+
+    private void TellListeners()
+    {
+        if (_poseListeners is not { } listeners) return;
+        for (int i = 0; i < listeners.Count; i++)
+            if (!ReferenceEquals(listeners[i], _mover)) listeners[i](this);
     }
 
     // Position, rotation and scale are what physics and gameplay read every step, so they are

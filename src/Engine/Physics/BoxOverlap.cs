@@ -14,7 +14,7 @@ internal static class BoxOverlap
     /// <summary>The world box of a box shape placed without scale; false for any other shape.</summary>
     public static bool TryGetBox(RigidBodyShape shape, out Vector3 centre, out Quaternion rotation, out Vector3 half)
     {
-        ref var body = ref shape.RigidBody.Data;
+        ref var body = ref ShapePose.BodyOf(shape).Data;
         Quaternion bodyRotation = body.Orientation.UnsafeAs<Quaternion>();
         switch (shape)
         {

@@ -14,7 +14,7 @@ internal static class CapsuleOverlap
     /// <summary>The world core segment and radius of a capsule or sphere shape placed without scale; false for any other shape.</summary>
     public static bool TryGetCapsule(RigidBodyShape shape, out Vector3 a, out Vector3 b, out float radius)
     {
-        ref var body = ref shape.RigidBody.Data;
+        ref var body = ref ShapePose.BodyOf(shape).Data;
         Vector3 centre = body.Position.UnsafeAs<Vector3>();
         Quaternion rotation = body.Orientation.UnsafeAs<Quaternion>();
         RigidBodyShape primitive = shape;

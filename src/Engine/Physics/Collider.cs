@@ -84,8 +84,8 @@ public abstract class Collider : Behaviour
         get
         {
             if (PhysicsLink.Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            JBoundingBox box = PhysicsLink.Shapes[0].WorldBoundingBox;
-            for (int i = 1; i < PhysicsLink.Shapes.Count; i++) JBoundingBox.CreateMerged(box, PhysicsLink.Shapes[i].WorldBoundingBox, out box);
+            JBoundingBox box = ShapePose.Bounds(PhysicsLink.Shapes[0]);
+            for (int i = 1; i < PhysicsLink.Shapes.Count; i++) JBoundingBox.CreateMerged(box, ShapePose.Bounds(PhysicsLink.Shapes[i]), out box);
             return Bounds.FromMinMax(box.Min.UnsafeAs<Vector3>(), box.Max.UnsafeAs<Vector3>());
         }
     }
@@ -108,6 +108,7 @@ public abstract class Collider : Behaviour
     internal void LayerChanged()
     {
         foreach (RigidBodyShape s in PhysicsLink.Shapes) ShapeTag.Of(s).Layer = SceneObject.Layer;
+        PhysicsLink.World?.LayerChanged(this);
     }
 
     /// <summary>Adds this collider's shapes, placed by a matrix from collider-local to body coordinates (scale included).</summary>

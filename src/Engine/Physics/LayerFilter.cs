@@ -4,8 +4,9 @@ using Jitter2.Collision;
 namespace PortCalder.Engine;
 
 /// <summary>
-/// Keeps triggers out of the solver and applies the layer matrix. Runs on the solver's worker
-/// threads for every pair whose boxes overlap, so it only reads, and only from the shapes.
+/// Applies the layer matrix. Runs on the solver's worker threads for every pair whose boxes
+/// overlap, so it only reads, and only from the shapes. (Trigger shapes never reach it: the solver
+/// does not hold them.)
 /// </summary>
 internal sealed class LayerFilter(PhysicsLayers layers) : IBroadPhaseFilter
 {
@@ -14,7 +15,6 @@ internal sealed class LayerFilter(PhysicsLayers layers) : IBroadPhaseFilter
         ref ShapeTag a = ref ShapeTag.Of(proxyA);
         ref ShapeTag b = ref ShapeTag.Of(proxyB);
         if (Unsafe.IsNullRef(ref a) || Unsafe.IsNullRef(ref b)) return true;
-        if (a.IsTrigger || b.IsTrigger) return false;
         return !layers.HasIgnoredPairs || layers.CollideUnchecked(a.Layer, b.Layer);
     }
 }

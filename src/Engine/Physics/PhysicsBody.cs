@@ -35,8 +35,14 @@ internal sealed class PhysicsBody
 
     public Vector3 CenterOfMass { get; private set; }
     public int SyncedPoseVersion { get; set; } = -1;
+    /// <summary>The scale and parent of the body's object as its colliders were last placed; riding colliders are not told when they change.</summary>
+    public (Vector3 Scale, Transform? Parent) PlacedAgainst { get; set; }
     /// <summary>A stamp from the world's counter, renewed whenever this body's pose changes, for the trigger tests.</summary>
     public int MotionStamp { get; set; }
+    /// <summary>The trigger pass whose list of moved bodies holds this body.</summary>
+    public int NotedForPass { get; set; }
+    /// <summary>How many of its colliders' shapes are trigger shapes, which the solver does not hold.</summary>
+    public int TriggerShapes { get; set; }
     public int Depth { get; set; }
     /// <summary>The pose a kinematic body is heading for.</summary>
     public JVector TargetPosition { get; set; }
@@ -115,7 +121,7 @@ internal sealed class PhysicsBody
         Jitter.Position = origin;
         TargetPosition = SyncedPosition = origin;
         TargetOrientation = SyncedOrientation = orientation;
-        MotionStamp = World.NextStamp();
+        MotionStamp = World.Renew(this);
     }
 
     public void UpdateMass()
@@ -273,7 +279,7 @@ internal sealed class PhysicsBody
             MakeShapes(c);
             return;
         }
-        foreach (RigidBodyShape s in c.PhysicsLink.Shapes) World.RefreshShape(s);
+        World.ShapesMoved(this, c);
         if (!IsStatic) Jitter.SetActivationState(true);
     }
 

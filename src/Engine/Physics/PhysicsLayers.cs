@@ -55,6 +55,7 @@ public sealed class PhysicsLayers
     {
         RequireLayer(layerA);
         RequireLayer(layerB);
+        Version++;
         if (ignore)
         {
             HasIgnoredPairs = true;
@@ -67,6 +68,9 @@ public sealed class PhysicsLayers
             _collidesWith[layerB] |= 1 << layerA;
         }
     }
+
+    /// <summary>Grows with every change to the matrix, for the trigger pass, which must look again at pairs that stood still.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>False until some pair of layers is kept apart; the solver's filter skips the matrix till then.</summary>
     internal bool HasIgnoredPairs { get; private set; }

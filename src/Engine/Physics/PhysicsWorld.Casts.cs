@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         _sweepDirection = d;
         bool found = Tree.SweepCast(shape, orientation, o, d, MathF.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda);
+        if (_queryTriggers && SweepTriggers(shape, orientation, o, d, found ? lambda : maxDistance, ref proxy, ref point, ref normal, ref lambda)) found = true;
         _queryIgnore = null;
         if (!found || ShapeTag.Owner(proxy!) is not { } collider) return false;
         // The solver's normal points from the moving shape into what it hit.
@@ -67,15 +68,35 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool AcceptsUnignored(IDynamicTreeProxy proxy) =>
-        AcceptsProxy(proxy) && (_queryIgnore is null || !ReferenceEquals(((RigidBodyShape)proxy).RigidBody, _queryIgnore));
-
-    private bool AcceptsSweepHit(DynamicTree.SweepCastResult r)
+    /// <summary>The first trigger shape the moving shape meets within <paramref name="within"/>, by the query's filters, in place of what was found.</summary>
+    private bool SweepTriggers<T>(in T shape, JQuaternion orientation, JVector o, JVector d, float within, ref IDynamicTreeProxy? proxy,
+        ref JVector point, ref JVector normal, ref float lambda) where T : ISupportMappable
     {
-        if (r.Lambda <= 0f) return false;
-        if (r.Entity is not ColliderTriangle triangle) return true;
+        ShapeHelper.CalculateBoundingBox(shape, orientation, o, out JBoundingBox box);
+        _candidates.Clear();
+        AddTriggerCandidates(o, (box.Max - box.Min) * 0.5f, d, within);
+        bool hit = false;
+        foreach (IDynamicTreeProxy candidate in _candidates)
+        {
+            if (!AcceptsUnignored(candidate) ||
+                !ShapePose.Sweep((RigidBodyShape)candidate, shape, orientation, o, d, out _, out JVector p, out JVector n, out float l) ||
+                l > within || !AcceptsSweepHit(candidate, l)) continue;
+            (proxy, point, normal, lambda, within, hit) = (candidate, p, n, l, l, true);
+        }
+        return hit;
+    }
+
+    private bool AcceptsUnignored(IDynamicTreeProxy proxy) =>
+        AcceptsProxy(proxy) && (_queryIgnore is null || !ReferenceEquals(ShapePose.BodyOf((RigidBodyShape)proxy), _queryIgnore));
+
+    private bool AcceptsSweepHit(DynamicTree.SweepCastResult r) => AcceptsSweepHit(r.Entity, r.Lambda);
+
+    private bool AcceptsSweepHit(IDynamicTreeProxy? entity, float lambda)
+    {
+        if (lambda <= 0f) return false;
+        if (entity is not ColliderTriangle triangle) return true;
         // One-sided, like the contacts and the rays: a triangle is only met from its front.
-        JVector face = JVector.Transform(triangle.LocalFace, triangle.RigidBody.Data.Orientation);
+        JVector face = JVector.Transform(triangle.LocalFace, ShapePose.BodyOf(triangle).Data.Orientation);
         return JVector.Dot(face, _sweepDirection) < 0f;
     }
 

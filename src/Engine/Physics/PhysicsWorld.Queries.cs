@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (_queryTriggers && RayCastTriggers(o, d, found ? lambda : maxDistance, ref proxy, ref normal, ref lambda)) found = true;
         _queryIgnore = null;
         if (!found || ShapeTag.Owner(proxy!) is not { } collider)
         {
@@ -121,9 +122,10 @@ public sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return;
         _candidates.Clear();
         Tree.Query(_candidates, o, d);
+        if (_queryTriggers) AddTriggerCandidates(o, JVector.Zero, d, maxDistance);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
-            if (!AcceptsProxy(proxy) || !((RigidBodyShape)proxy).RayCast(o, d, out JVector normal, out float lambda)) continue;
+            if (!AcceptsProxy(proxy) || !ShapePose.RayCast((RigidBodyShape)proxy, o, d, out JVector normal, out float lambda)) continue;
             if (lambda <= 0f || lambda > maxDistance) continue;
             Collider c = ShapeTag.Of(proxy).Collider;
             var hit = new RaycastHit((o + lambda * d).UnsafeAs<Vector3>(), Vector3.Normalize(normal.UnsafeAs<Vector3>()), lambda, c);
@@ -165,14 +167,20 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         JVector c = JVector.UnsafeFrom(center);
         JVector r = JVector.UnsafeFrom(reach);
-        Tree.Query(_candidates, new JBoundingBox(c - r, c + r));
+        var box = new JBoundingBox(c - r, c + r);
+        Tree.Query(_candidates, box);
+        if (_queryTriggers)
+        {
+            _volumes.Refresh();
+            _volumes.Query(box, _candidates);
+        }
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (!AcceptsProxy(proxy)) continue;
             Collider collider = ShapeTag.Of(proxy).Collider;
             if (collider.PhysicsLink.QueryMark == _queryMark) continue;
             var shape = (RigidBodyShape)proxy;
-            ref var body = ref shape.RigidBody.Data;
+            ref var body = ref ShapePose.BodyOf(shape).Data;
             if (!NarrowPhase.Overlap(query, shape, orientation, body.Orientation, c, body.Position)) continue;
             collider.PhysicsLink.QueryMark = _queryMark;
             _found.Add(collider);
@@ -192,9 +200,32 @@ public sealed partial class PhysicsWorld
     private void Record(JVector origin, JVector direction, float length, bool hit) =>
         RayRecord?.Add(new RaycastRecord(origin.UnsafeAs<Vector3>(), direction.UnsafeAs<Vector3>(), length, hit));
 
+    /// <summary>The nearest trigger shape the ray meets within <paramref name="within"/>, by the query's filters, in place of what was found.</summary>
+    private bool RayCastTriggers(JVector o, JVector d, float within, ref IDynamicTreeProxy? proxy, ref JVector normal, ref float lambda)
+    {
+        _candidates.Clear();
+        AddTriggerCandidates(o, JVector.Zero, d, within);
+        bool hit = false;
+        foreach (IDynamicTreeProxy candidate in _candidates)
+        {
+            if (!AcceptsUnignored(candidate) || !ShapePose.RayCast((RigidBodyShape)candidate, o, d, out JVector n, out float l) || l <= 0f || l > within) continue;
+            (proxy, normal, lambda, within, hit) = (candidate, n, l, l, true);
+        }
+        return hit;
+    }
+
+    /// <summary>The trigger shapes a box of half-size <paramref name="reach"/> may meet moving from <paramref name="o"/> along <paramref name="d"/>.</summary>
+    private void AddTriggerCandidates(JVector o, JVector reach, JVector d, float within)
+    {
+        // The volumes hold their shapes apart from the solver's tree, and read their poses only when asked.
+        _volumes.Refresh();
+        _volumes.Query(o, reach, d, within, _candidates);
+    }
+
+    // Trigger shapes are only among the candidates when the query asked for them.
     private bool AcceptsProxy(IDynamicTreeProxy proxy)
     {
         ref ShapeTag tag = ref ShapeTag.Of(proxy);
-        return !Unsafe.IsNullRef(ref tag) && (_queryTriggers || !tag.IsTrigger) && ((_queryMask >> tag.Layer) & 1) != 0;
+        return !Unsafe.IsNullRef(ref tag) && ((_queryMask >> tag.Layer) & 1) != 0;
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<Transform> _moved = new();
     private readonly HashSet<Transform> _movedSet = new();
     private readonly List<PhysicsBody> _awake = new();
+    private readonly TriggerVolumes _volumes = new();
     private Action<Transform> _onPoseChanged = null!;
     private TriggerTracker _triggers = null!;
     private ContactTracker _contacts = null!;
@@ -61,14 +62,9 @@ public sealed partial class PhysicsWorld : SceneSystem
             NarrowPhaseFilter = new MeshContactFilter(),
             BroadPhaseFilter = new LayerFilter(Layers),
         };
-        _triggers = new TriggerTracker(this);
-        _world.DynamicTree.Filter = _triggers.TreeFilter;
-        _world.PreStep += step =>
-        {
-            _triggers.SolverWalksPairs();
-            PrepareBodies(step.StepDt);
-        };
-        _world.PreSubStep += _ => _triggers.SolverMovesBodies();
+        _world.DynamicTree.Filter = NotBothStatic;
+        _triggers = new TriggerTracker(this, _volumes);
+        _world.PreStep += step => PrepareBodies(step.StepDt);
         _world.PostStep += _ =>
         {
             WriteBack();
@@ -90,9 +86,16 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         _events.Clear();
         _triggers.Clear();
+        _volumes.Clear();
         _contacts.Clear();
         _world.Dispose();
     }
+
+    // Two static bodies never collide, and the solver holds no trigger. Let in, a city's touching
+    // slabs would fill the broad phase's pair set with thousands of pairs it walks every step.
+    private static bool NotBothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) &&
+        !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     /// <summary>One physics step; the engine calls it after every FixedUpdate.</summary>
     internal void Step(float dt)
@@ -165,6 +168,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.UpdateDamping();
         body.Teleport(rb.Transform.Position, rb.Transform.Rotation);
         body.SyncedPoseVersion = rb.Transform.PoseVersion;
+        body.PlacedAgainst = (rb.Transform.LocalScale, rb.Transform.Parent);
         body.Depth = DepthOf(rb.Transform);
         foreach (Collider c in rb.SceneObject.GetComponentsInChildren<Collider>())
             if (ReferenceEquals(c.PhysicsLink.World, this) && ReferenceEquals(OwnerBodyOf(c), body)) Rehome(c, body);
@@ -197,7 +201,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     private void Attach(Collider c, PhysicsBody body)
     {
         c.PhysicsLink.Body = body;
-        c.PhysicsLink.ShapeStamp = NextStamp();
+        c.PhysicsLink.ShapeStamp = Renew(body);
         body.Attach(c);
     }
 
@@ -206,7 +210,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         PhysicsBody body = c.PhysicsLink.Body!;
         body.Detach(c);
         c.PhysicsLink.Body = null;
-        c.PhysicsLink.ShapeStamp = NextStamp();
+        c.PhysicsLink.ShapeStamp = Renew(body);
         if (body.IsStatic) _world.Remove(body.Jitter);
     }
 
@@ -261,6 +265,12 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void AddShapes(PhysicsBody body, Collider c)
     {
         if (c.PhysicsLink.Shapes.Count == 0) return;
+        if (HoldsTriggerShapes(c))
+        {
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _volumes.Add(s, c, body);
+            body.TriggerShapes += c.PhysicsLink.Shapes.Count;
+            return;
+        }
         body.Jitter.AddShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _shapeOwners[s.ShapeId] = c;
     }
@@ -268,14 +278,37 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void RemoveShapes(PhysicsBody body, Collider c)
     {
         if (c.PhysicsLink.Shapes.Count == 0) return;
+        c.PhysicsLink.ShapeStamp = Renew(body);
+        if (HoldsTriggerShapes(c))
+        {
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _volumes.Remove(s);
+            body.TriggerShapes -= c.PhysicsLink.Shapes.Count;
+            return;
+        }
         _contacts.ShapesLeaving(body.Jitter, c);
         body.Jitter.RemoveShapes(c.PhysicsLink.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _shapeOwners.Remove(s.ShapeId);
-        c.PhysicsLink.ShapeStamp = NextStamp();
     }
 
-    /// <summary>Tells the broad phase a shape moved within its body.</summary>
-    internal void RefreshShape(RigidBodyShape s) => _world.DynamicTree.Update(s);
+    /// <summary>A collider's shapes moved within their body: the broad phase and the trigger pass hear of it.</summary>
+    internal void ShapesMoved(PhysicsBody body, Collider c)
+    {
+        if (!HoldsTriggerShapes(c))
+            foreach (RigidBodyShape s in c.PhysicsLink.Shapes) _world.DynamicTree.Update(s);
+        c.PhysicsLink.ShapeStamp = Renew(body);
+    }
+
+    /// <summary>A collider's object changed layer: pairs it stood still in must be looked at again.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (c.PhysicsLink.Body is { } body) c.PhysicsLink.ShapeStamp = Renew(body);
+    }
+
+    /// <summary>
+    /// Whether the collider's shapes are trigger shapes, which the solver never holds. Asked of the
+    /// shapes, not the collider: a collider whose flag just changed still has the shapes it was made with.
+    /// </summary>
+    private static bool HoldsTriggerShapes(Collider c) => ShapeTag.Of(c.PhysicsLink.Shapes[0]).IsTrigger;
 
     internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
@@ -293,7 +326,12 @@ public sealed partial class PhysicsWorld : SceneSystem
             switch (components[i])
             {
                 case Rigidbody { Body: { } body } when ReferenceEquals(body.World, this):
-                    if (version != body.SyncedPoseVersion) PullPose(body);
+                    if (version == body.SyncedPoseVersion) break;
+                    PullPose(body);
+                    // The colliders riding the body hear of their own moves only, not of its scale or parent changing.
+                    if ((t.LocalScale, t.Parent) == body.PlacedAgainst) break;
+                    body.PlacedAgainst = (t.LocalScale, t.Parent);
+                    foreach (Collider c in body.Colliders) CheckPlacement(body, c);
                     break;
                 case Collider c when ReferenceEquals(c.PhysicsLink.World, this):
                     PhysicsBody b = c.PhysicsLink.Body!;
@@ -310,8 +348,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         PlacementInputs? inputs = PlacementInputs.Of(b, c);
         if (inputs is not null && inputs == c.PhysicsLink.PlacedFrom)
         {
-            // Reading the pose settles it, so the transform reports its next move.
-            _ = c.Transform.Position;
+            // Left unread, a child riding its body tells of its own moves from now on, and not of
+            // each of the body's; the body itself is read every time it moves.
             c.PhysicsLink.SyncedPoseVersion = c.Transform.PoseVersion;
             return;
         }
@@ -388,7 +426,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         b.SyncedPosition = position;
         b.SyncedOrientation = orientation;
-        b.MotionStamp = NextStamp();
+        b.MotionStamp = Renew(b);
         if (!b.IsDynamic) return;
         Transform t = b.Transform;
         // The body's own move is no news to us; its children still say when they move with it.
@@ -477,7 +515,12 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Grows whenever the collider's world shape may have changed.</summary>
     internal static int StampOf(Collider c) => Math.Max(c.PhysicsLink.Body?.MotionStamp ?? 0, c.PhysicsLink.ShapeStamp);
 
-    internal int NextStamp() => ++_stamp;
+    /// <summary>A new stamp for a body that moved or whose colliders changed; the trigger pass looks at the body again.</summary>
+    internal int Renew(PhysicsBody b)
+    {
+        _triggers.Moved(b);
+        return ++_stamp;
+    }
 
     private static int DepthOf(Transform t)
     {

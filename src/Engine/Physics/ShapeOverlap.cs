@@ -16,8 +16,8 @@ internal static class ShapeOverlap
         if (boxA && boxB) return BoxOverlap.Overlap(ca, qa, ha, cb, qb, hb);
         if (boxA && CapsuleOverlap.TryGetCapsule(b, out var b0, out var b1, out float rb)) return CapsuleOverlap.Overlap(b0, b1, rb, ca, qa, ha);
         if (boxB && CapsuleOverlap.TryGetCapsule(a, out var a0, out var a1, out float ra)) return CapsuleOverlap.Overlap(a0, a1, ra, cb, qb, hb);
-        ref var da = ref a.RigidBody.Data;
-        ref var db = ref b.RigidBody.Data;
+        ref var da = ref ShapePose.BodyOf(a).Data;
+        ref var db = ref ShapePose.BodyOf(b).Data;
         return NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position);
     }
 }

@@ -15,6 +15,8 @@ internal struct ShapeTag(Collider collider)
     public readonly bool IsTrigger = collider.IsTrigger;
     /// <summary>The object's layer; the object keeps it up to date (<see cref="Collider.LayerChanged"/>).</summary>
     public int Layer = collider.SceneObject.Layer;
+    /// <summary>A trigger's shape: its place among the <see cref="TriggerVolumes"/>, which hold it instead of the solver.</summary>
+    public int Volume;
 
     /// <summary>
     /// The tag of a shape the engine made, or a null reference for anything else in the tree. Testing

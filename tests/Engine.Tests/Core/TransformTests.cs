@@ -73,6 +73,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_transform_left_unread_still_tells_of_each_of_its_own_moves_but_of_its_parents_moves_only_once()
+    {
+        using var sim = new Simulation();
+        Scene s = sim.NewScene("t");
+        Transform car = s.Create("Car").Transform;
+        Transform seat = s.Create("Seat", car).Transform;
+        int heard = 0;
+        seat.AddPoseListener(_ => heard++);
+        _ = seat.Position;
+
+        // The seat is never read from here on: the car's moves reach it once, its own every time.
+        for (int i = 1; i <= 3; i++) car.Position = new Vector3(i, 0, 0);
+        Assert.Equal(1, heard);
+        seat.LocalPosition = new Vector3(0, 1, 0);
+        seat.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        seat.SetPositionAndRotation(new Vector3(3, 2, 0), Quaternion.Identity);
+        Assert.Equal(4, heard);
+        car.Position = new Vector3(4, 0, 0);
+        Assert.Equal(4, heard);
+        Near(new Vector3(4, 2, 0), seat.Position);
+    }
+
+    [Fact]
     public void Children_follow_their_parent_and_can_keep_their_world_pose()
     {
         using var sim = new Simulation();

@@ -208,13 +208,14 @@ public class BodyTests
         Assert.Equal(5f, rider.Velocity.X, 2); // it pushes what it meets at the boat's speed
     }
 
-    public enum Change { ChildMoved, ChildTurned, BodyScaled, ChildTakenOff }
+    public enum Change { ChildMoved, ChildTurned, BodyScaled, BodyPutUnderScaledParent, ChildTakenOff }
 
     /// <summary>A panel riding a kinematic cart: while the cart drives it keeps its place, and every change to that place shows.</summary>
     [Theory]
     [InlineData(Change.ChildMoved, 2f, 4f, 2f, 2f)]
     [InlineData(Change.ChildTurned, 2f, 2.4f, 2.4f, 2f)]
     [InlineData(Change.BodyScaled, 2f, 4f, 2f, 2f)]
+    [InlineData(Change.BodyPutUnderScaledParent, 3f, 4f, 3f, 2f)]
     [InlineData(Change.ChildTakenOff, 1f, 2f, 2f, 2f)]
     public void A_collider_riding_a_moving_body_follows_each_change_to_where_it_sits(Change change, float hitX, float hitZ, float missX, float missZ)
     {
@@ -244,6 +245,10 @@ public class BodyTests
             case Change.ChildMoved: panel.Transform.LocalPosition = new Vector3(0, 0, 4); break;
             case Change.ChildTurned: panel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
             case Change.BodyScaled: cart.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case Change.BodyPutUnderScaledParent:
+                post.Transform.LocalScale = new Vector3(2, 2, 2);
+                cart.Transform.SetParent(post.Transform, keepWorldPose: false);
+                break;
             case Change.ChildTakenOff: panel.Transform.SetParent(post.Transform); break;
         }
         Drive();

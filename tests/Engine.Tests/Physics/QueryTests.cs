@@ -179,4 +179,39 @@ public class QueryTests
         Assert.Equal(3f, hit.Distance, 3);
         Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitY) > 0.99f, $"normal {hit.Normal}");
     }
+
+    [Fact]
+    public void A_trigger_riding_a_moved_body_is_found_where_it_now_stands_and_only_when_triggers_are_asked_for()
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        SceneObject cart = scene.Create("Cart");
+        Rigidbody body = cart.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        SceneObject door = scene.Create("Door", cart.Transform);
+        door.Transform.LocalPosition = new Vector3(0, 0, 3);
+        var zone = door.AddComponent<BoxCollider>();
+        (zone.IsTrigger, zone.Size) = (true, new Vector3(4, 1, 1));
+        sim.RunFor(0.1f);
+
+        // A quarter turn about y takes the door's +z offset to +x and its length across to z.
+        cart.Transform.Position = new Vector3(20, 0, 0);
+        cart.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        sim.RunFor(0.1f);
+        PhysicsWorld physics = scene.Physics;
+
+        Bounds bounds = zone.Bounds;
+        Assert.True(Vector3.Distance(new Vector3(23, 0, 0), bounds.Center) < 1e-3f && Vector3.Distance(new Vector3(1, 1, 4), bounds.Size) < 1e-3f,
+            $"bounds {bounds.Center} {bounds.Size}");
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit, 100f, triggers: TriggerQuery.Include));
+        Assert.Equal(("Door", 22.5f), (hit.SceneObject.Name, MathF.Round(hit.Distance, 3)));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, triggers: TriggerQuery.Include, ignore: body));
+        Assert.Equal(["Door"], physics.RaycastAll(new Vector3(23, 0, -10), Vector3.UnitZ, 100f, triggers: TriggerQuery.Include).Select(h => h.SceneObject.Name));
+        Assert.Equal(["Door"], physics.OverlapSphere(new Vector3(23, 0, 1.8f), 0.3f, triggers: TriggerQuery.Include).Select(c => c.Name));
+        Assert.Empty(physics.OverlapSphere(new Vector3(0, 0, 3), 1f, triggers: TriggerQuery.Include));
+        Assert.True(physics.SphereCast(new Vector3(23, 0, -10), 0.5f, Vector3.UnitZ, out RaycastHit swept, 100f, triggers: TriggerQuery.Include));
+        Assert.Equal(("Door", 7.5f), (swept.SceneObject.Name, MathF.Round(swept.Distance, 2)));
+        Assert.False(physics.SphereCast(new Vector3(23, 0, -10), 0.5f, Vector3.UnitZ, out RaycastHit _, 100f));
+    }
 }

@@ -59,6 +59,17 @@ public class TriggerTests
 
     public enum Leaving { DisableCollider, DeactivateObject, DestroyObject }
 
+    /// <summary>Takes a collider out of the world the given way.</summary>
+    internal static void Leave(Scene scene, Collider c, Leaving how)
+    {
+        switch (how)
+        {
+            case Leaving.DisableCollider: c.Enabled = false; break;
+            case Leaving.DeactivateObject: c.SceneObject.SetActive(false); break;
+            case Leaving.DestroyObject: scene.Destroy(c.SceneObject); break;
+        }
+    }
+
     [Theory]
     [InlineData(Leaving.DisableCollider)]
     [InlineData(Leaving.DeactivateObject)]
@@ -73,12 +84,7 @@ public class TriggerTests
         crate.UseGravity = false;
         sim.RunFor(0.2f);
 
-        switch (how)
-        {
-            case Leaving.DisableCollider: crate.GetComponent<BoxCollider>()!.Enabled = false; break;
-            case Leaving.DeactivateObject: crate.SceneObject.SetActive(false); break;
-            case Leaving.DestroyObject: scene.Destroy(crate.SceneObject); break;
-        }
+        Leave(scene, crate.GetComponent<BoxCollider>()!, how);
         sim.RunFor(0.5f);
 
         Assert.Equal(["Enter", "Stay", "Exit"], log.Sequence());
