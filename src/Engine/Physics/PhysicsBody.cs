@@ -30,6 +30,8 @@ internal sealed class PhysicsBody
     /// <summary>Null for a static collider's own body.</summary>
     public Rigidbody? Owner { get; }
     public List<Collider> Colliders { get; } = new();
+    /// <summary>The bodies a joint holds this one to, once per joint; they never collide with it. Changed only between steps.</summary>
+    public List<PhysicsBody> JointPartners { get; } = new();
     public bool IsStatic => Owner is null;
     public bool IsDynamic => Owner is { IsKinematic: false };
 
