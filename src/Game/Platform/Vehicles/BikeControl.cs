@@ -46,6 +46,8 @@ public sealed class BikeControl : WheeledVehicle
     protected override void Simulate(in VehicleInput input, float dt)
     {
         VehicleInput eased = input;
+        // The traffic stops on the foot brake: running forward, that is the pedal held back, eased alike.
+        if (eased.Brake && ForwardSpeed > 1f) (eased.Brake, eased.Throttle) = (false, -1f);
         // A pedal held back while running forward brakes; reversing from a stand is left alone.
         if (eased.Throttle < 0f && ForwardSpeed > 1f) eased.Throttle *= RearHeldDown();
         base.Simulate(eased, dt);

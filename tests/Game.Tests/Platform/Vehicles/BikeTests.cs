@@ -236,6 +236,35 @@ public class BikeTests(ITestOutputHelper output)
         Assert.True(pitch < 12f, "no stoppie");
     }
 
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(80f)]
+    public void A_traffic_bike_stopping_on_its_foot_brake_stays_on_its_wheels(float kmh)
+    {
+        using var s = new VehicleScene().Flat();
+        BikeControl bike = s.Bike(VehicleHandling.Motorbike, new Vector3(0f, 0f, -1000f));
+        s.Keys(1f);
+        s.Sim.RunUntil(() => bike.ForwardSpeed >= kmh / 3.6f, 20f);
+        s.Keys(0f);
+        AIVehicle driver = bike.Driver!;
+        // The outputs are set here, as the traffic's driver sets them at a red light or behind a blocked lane.
+        driver.Enabled = false;
+        driver.vehicleStatus = VehicleStatus.AI;
+        (driver.AIAccel, driver.AIBrake) = (0f, true);
+        float pitch = 0f, roll = 0f;
+        bool stopped = s.Sim.RunUntil(() =>
+        {
+            pitch = MathF.Max(pitch, Pitch(bike));
+            roll = MathF.Max(roll, Roll(bike));
+            return bike.ForwardSpeed < 0.3f;
+        }, 10f);
+        s.Run(2f, () => pitch = MathF.Max(pitch, Pitch(bike)));
+        output.WriteLine($"from {kmh} km/h: pitched up to {pitch:F1} deg, rolled up to {roll:F1} deg, up {bike.Transform.Up}");
+        Assert.True(stopped);
+        Assert.True(pitch < 12f, "over the front wheel");
+        Assert.True(bike.Transform.Up.Y > 0.95f);
+    }
+
     [Fact]
     public void Held_in_reverse_it_backs_at_a_shuffle_not_at_the_speed_of_its_first_gear()
     {
