@@ -255,7 +255,8 @@ internal sealed class PhysicsBody
         // its centre short of the wall's, so the plain test pushes it back out the side it came
         // from. Sweeping sooner cost a quarter of the city's frame: a swept car's box moves in the
         // tree at every push of its wheels, and reaches the road under it.
-        float reach = MinExtent > 0f ? (MinExtent + PhysicsWorld.ThinWall) * 0.5f : 0f;
+        float depth = Owner?.SweptEarly == true ? MathF.Min(MinExtent, PhysicsWorld.ThinWall) : MinExtent + PhysicsWorld.ThinWall;
+        float reach = MinExtent > 0f ? depth * 0.5f : 0f;
         bool fast = reach > 0f && Jitter.Velocity.LengthSquared() * dt * dt > reach * reach;
         if (Jitter.EnableCcd != fast) Jitter.EnableCcd = fast;
     }

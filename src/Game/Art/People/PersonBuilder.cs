@@ -125,6 +125,8 @@ public static class PersonBuilder
         {
             Rigidbody rb = parts[(int)part].SceneObject.AddComponent<Rigidbody>();
             rb.Mass = Masses[(int)part] * scaleMass;
+            // Limp limbs settle on stair edges only swept.
+            rb.SweptEarly = true;
             ragdoll.AddBone(rb, collider);
         }
         T Shape<T>(BodyPart part) where T : Collider, new() => parts[(int)part].SceneObject.AddComponent<T>();
