@@ -26,6 +26,8 @@ internal static class CommandLine
           --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
           --gun-shop WHERE    put the player before the gun shop's door (outside) or walk them in through it (inside)
           --swim PLACE        walk the player into the sea off a quay and out up its steps, or into the lake and out (sea, lake)
+          --people KIND       stage passers-by in front of the player: crowd, aim (a man turns on the player),
+                              ragdoll (one dies and drops money) or hurt (the player takes hits)
           --frames N          run N frames, then quit
           --screenshot FILE   with --frames: save the last frame as a PNG at FILE
           --hud-cost          with --frames: show and hide the HUD in turns and print its share of the frame
@@ -96,6 +98,7 @@ internal static class CommandLine
                 case "--arms": options = options with { Arms = value }; break;
                 case "--swim": options = options with { Swim = value }; break;
                 case "--screen": options = options with { Screen = value }; break;
+                case "--people": options = options with { People = value }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
                 case "--screenshot": options = options with { Screenshot = value }; break;
                 case "--frames":
@@ -133,10 +136,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

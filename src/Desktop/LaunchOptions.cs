@@ -37,6 +37,8 @@ internal sealed record LaunchOptions
     public string? Swim { get; init; }
     /// <summary>A menu screen to open at the start, for a look at it.</summary>
     public string? Screen { get; init; }
+    /// <summary>Passers-by to stage in front of the player, for a look at them.</summary>
+    public string? People { get; init; }
     /// <summary>Runs even while another game holds the data directory (tests that share one).</summary>
     public bool AllowSecondInstance { get; init; }
     /// <summary>A scripted run's window size from halfway through, to see the picture follow a resize.</summary>

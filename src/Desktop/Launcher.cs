@@ -125,6 +125,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.People is { } people && !PeopleShow.Start(simulation.ActiveScene!, people))
+        {
+            errors.WriteLine($"port-calder: --people needs {string.Join(", ", PeopleShow.Kinds)} and a scene with the player and passers-by, not '{people}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Headless) return HeadlessRun.Run(simulation, options.Frames!.Value, output);
 
         string? noWindow = DisplayCheck.Problem() ?? GraphicsProbe.Problem();
@@ -139,5 +145,5 @@ internal static class Launcher
     /// <summary>Flags that look at the city start there rather than at the splash.</summary>
     private static bool NeedsCity(LaunchOptions options) =>
         options.View is not null || options.Ride || options.BigMap || options.Board is not null || options.HudCost || options.Screen is not null ||
-        options.Arms is not null || options.Punch || options.GunShop is not null || options.Swim is not null;
+        options.Arms is not null || options.Punch || options.GunShop is not null || options.Swim is not null || options.People is not null;
 }

@@ -56,6 +56,9 @@ public class CommandLineTests
     [InlineData("--headless --frames 2 --scene ToMenu --screen settings", 0, "Headless run of 'ToMenu'", false)]
     [InlineData("--headless --frames 3 --scene Playground --screen settings", 2, "--screen needs one of settings, pause, leaderboard, achievements", false)]
     [InlineData("--headless --frames 3 --screen credits", 2, "not 'credits' in 'ToHome'", false)]
+    [InlineData("--headless --frames 3 --people riot", 2, "--people needs crowd, aim, ragdoll, hurt", false)]
+    [InlineData("--headless --frames 3 --scene Playground --people crowd", 2, "a scene with the player and passers-by", false)]
+    [InlineData("--headless --frames 30 --people ragdoll", 0, "Headless run", false)]
     public void Exit_codes_and_messages(string commandLine, int exitCode, string message, bool usage)
     {
         using var dir = new TempDir();

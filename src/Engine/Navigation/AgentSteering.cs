@@ -19,11 +19,17 @@ internal static class AgentSteering
     private const float CloseEnough = 3f;
     /// <summary>Slower than this, the agent keeps its heading.</summary>
     private const float TurnMinSpeed = 0.1f;
+    /// <summary>A followed body further off the mesh than this (pushed by a car, a crowd) is steered back onto it first.</summary>
+    private const float OffMeshTolerance = 0.25f;
 
     public static void Steer(NavMeshAgent agent, List<NavMeshObstacle> obstacles, Crowd crowd, float dt)
     {
         agent.Next = agent.Position;
-        if (agent.Triangle < 0) return;
+        if (agent.Triangle < 0)
+        {
+            if (agent.WayBack is { } to && !agent.IsStopped) agent.DesiredVelocity = Toward(agent.Written, to, agent.Speed);
+            return;
+        }
         Vector3 desired = Vector3.Zero;
         if (agent.HasPath && !agent.IsStopped)
         {
@@ -44,10 +50,23 @@ internal static class AgentSteering
                 }
             }
         }
+        if (agent.FollowsBody && !agent.IsStopped)
+        {
+            // The agent stands at the mesh's edge nearest the body; walking to it brings the body back on.
+            if (Flat.Distance(agent.Position, agent.Written) > OffMeshTolerance) desired = Toward(agent.Written, agent.Position, agent.Speed);
+        }
         agent.DesiredVelocity = desired;
         agent.Velocity = Mathf.MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
         agent.Next = agent.Position + agent.Velocity * dt;
         agent.Landing = LandOnFinalApproach(agent);
+    }
+
+    /// <summary>Full speed on the ground from one point straight to another.</summary>
+    private static Vector3 Toward(Vector3 from, Vector3 to, float speed)
+    {
+        Vector2 way = Flat.Of(to) - Flat.Of(from);
+        float length = way.Length();
+        return length > 1e-5f ? new Vector3(way.X, 0f, way.Y) / length * speed : Vector3.Zero;
     }
 
     /// <summary>Moves on to the next corner once this one is reached or passed.</summary>

@@ -35,6 +35,8 @@ public sealed class NavMeshAgent : Behaviour
     internal float StuckTime;
     internal float BestDistanceLeft = float.PositiveInfinity;
     internal bool WarnedOffMesh;
+    /// <summary>Where a followed body off the mesh walks to get back on it; null while on it or out of reach.</summary>
+    internal Vector3? WayBack;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get => _speed; set => _speed = Require(value, nameof(Speed)); }

@@ -16,6 +16,9 @@ public sealed class NavigationSystem : SceneSystem
     /// <summary>An agent this close to the mesh is put onto it; further away it stands still.</summary>
     public const float PlacementRadius = 2f;
 
+    /// <summary>A followed body further off than <see cref="PlacementRadius"/> but within this is walked back to the mesh.</summary>
+    public const float WalkBackRadius = 10f;
+
     /// <summary>A transform moved further than this since the last frame is a teleport, not a step.</summary>
     private const float TeleportDistance = 2f;
 
@@ -100,6 +103,7 @@ public sealed class NavigationSystem : SceneSystem
                 return;
             }
         }
+        agent.WayBack = null;
         if (mesh.FindNearest(p, PlacementRadius, agent.AreaMask, -1, out agent.Triangle, out agent.Position, out _))
         {
             agent.Written = p;
@@ -109,11 +113,15 @@ public sealed class NavigationSystem : SceneSystem
         agent.Triangle = -1;
         agent.DesiredVelocity = Vector3.Zero;
         agent.Velocity = Vector3.Zero;
+        agent.Written = p;
+        // A body shoved well off the mesh (by a car) can walk back; an agent that moves itself has nothing to walk with.
+        if (agent.FollowsBody && mesh.FindNearest(p, WalkBackRadius, agent.AreaMask, -1, out _, out Vector3 back, out _)) agent.WayBack = back;
         if (!mesh.IsEmpty && !agent.WarnedOffMesh)
         {
             agent.WarnedOffMesh = true;
+            string then = agent.WayBack is { } to ? $"its body walks back to it at {to}" : "it stands still";
             Scene.Simulation.Log.For("navigation").Warning(
-                $"The navigation agent on '{agent.SceneObject.Name}' at {p} is not within {PlacementRadius} m of the navigation mesh; it stands still.");
+                $"The navigation agent on '{agent.SceneObject.Name}' at {p} is not within {PlacementRadius} m of the navigation mesh; {then}.");
         }
     }
 

@@ -30,6 +30,8 @@ internal sealed class PhysicsBody
     /// <summary>Null for a static collider's own body.</summary>
     public Rigidbody? Owner { get; }
     public List<Collider> Colliders { get; } = new();
+    /// <summary>The bodies a joint holds this one to, once per joint; they never collide with it. Changed only between steps.</summary>
+    public List<PhysicsBody> JointPartners { get; } = new();
     public bool IsStatic => Owner is null;
     public bool IsDynamic => Owner is { IsKinematic: false };
 
@@ -259,7 +261,8 @@ internal sealed class PhysicsBody
         // its centre short of the wall's, so the plain test pushes it back out the side it came
         // from. Sweeping sooner cost a quarter of the city's frame: a swept car's box moves in the
         // tree at every push of its wheels, and reaches the road under it.
-        float reach = MinExtent > 0f ? (MinExtent + PhysicsWorld.ThinWall) * 0.5f : 0f;
+        float depth = Owner?.SweptEarly == true ? MathF.Min(MinExtent, PhysicsWorld.ThinWall) : MinExtent + PhysicsWorld.ThinWall;
+        float reach = MinExtent > 0f ? depth * 0.5f : 0f;
         bool fast = reach > 0f && Jitter.Velocity.LengthSquared() * dt * dt > reach * reach;
         if (Jitter.EnableCcd != fast) Jitter.EnableCcd = fast;
     }

@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _triggers.Clear();
         _volumes.Clear();
         _contacts.Clear();
+        _joints.Clear();
         _world.Dispose();
     }
 
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void Step(float dt)
     {
         SyncTransforms();
+        UpdateJoints();
         // Body preparation, write-back and trigger tracking run inside the solver's step, from its
         // own hooks: its worker threads stay awake through them instead of sleeping between steps.
         FrameProfiler? profiler = Scene.Simulation.Profiler;
@@ -185,6 +187,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (Defer(rb, false) || rb.Body is not { } body || !ReferenceEquals(body.World, this)) return;
         rb.Body = null;
+        LetGoOfJoints(body);
         foreach (Collider c in body.Colliders.ToArray()) Rehome(c, OwnerBodyOf(c));
         _world.Remove(body.Jitter);
         StopListeningIfUnused(rb.Transform);

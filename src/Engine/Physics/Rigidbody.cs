@@ -74,6 +74,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Swept from the speed at which a step carries it half its own depth, not the default's later
+    /// start: for small, light bodies that come to rest on edges (a limp limb on a stair) and settle
+    /// better swept.
+    /// </summary>
+    public bool SweptEarly { get; set; }
+
     public bool UseGravity
     {
         get => _useGravity;

@@ -65,6 +65,23 @@ public static class HudSprites
         return Painted("arrow", size, p => MathF.Max(Edge(top, tip, p), MathF.Max(Edge(tip, bottom, p), Edge(bottom, top, p))));
     }
 
+    /// <summary>
+    /// A frame of colour thickest at the corners and clear in the middle, for a full-screen flash:
+    /// the alpha rises from nothing halfway out to whole at the edges.
+    /// </summary>
+    public static Sprite Vignette(int width, int height)
+    {
+        var texture = new Texture2D(width, height) { Name = $"vignette {width}x{height}" };
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var d = new Vector2((x + 0.5f) / width * 2f - 1f, (y + 0.5f) / height * 2f - 1f);
+                float t = Mathf.Clamp01((d.Length() / MathF.Sqrt(2f) - 0.35f) / 0.55f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(t * t * (3f - 2f * t)));
+            }
+        return new Sprite(texture);
+    }
+
     /// <summary>Signed distance to the line through a and b, positive on its left (outside a clockwise outline).</summary>
     private static float Edge(Vector2 a, Vector2 b, Vector2 p)
     {

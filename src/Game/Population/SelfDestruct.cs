@@ -2,7 +2,7 @@ using PortCalder.Engine;
 
 namespace PortCalder.Game.Population;
 
-/// <summary>Removes its own object once its lifetime is over, so short-lived effect copies never pile up.</summary>
+/// <summary>Removes its object a set time after it first woke: a muzzle flash, a spray of blood.</summary>
 public sealed class SelfDestruct : Behaviour
 {
     public float lifeTime;

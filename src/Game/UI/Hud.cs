@@ -18,7 +18,9 @@ public sealed record HudParts(
     SceneObject CrossHair,
     SceneObject Dot,
     SceneObject CrossHairShotgun,
-    SceneObject[] PickupTexts);
+    SceneObject[] PickupTexts,
+    Image HealthBar,
+    SceneObject HitFlash);
 
 /// <summary>
 /// The gameplay HUD at its 1920×1080 reference: money and gems top right, the mission count and
@@ -102,13 +104,23 @@ public static class Hud
             pickups[i].SetActive(false);
         }
 
+        // The player's health over the wanted stars, and the red edge a hit flashes round the screen (drawn under everything).
+        Image healthTrack = ui.Image("Health Track", HudLayout.TopCentre, new Vector2(0f, 22f), new Vector2(420f, 24f), HudColours.Panel, rounded);
+        Image health = ui.Image("Health", HudLayout.TopLeft, new Vector2(6f, 5f), new Vector2(408f, 14f), HudColours.Health, rounded,
+            healthTrack.Transform);
+        (health.Type, health.FillMethod, health.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 1f);
+        Image flash = ui.Image("Hit Flash", HudLayout.TopLeft, Vector2.Zero, Vector2.Zero, HudColours.HitFlash, HudSprites.Vignette(160, 90));
+        (flash.RectTransform.AnchorMin, flash.RectTransform.AnchorMax, flash.RaycastTarget) = (Vector2.Zero, Vector2.One, false);
+        flash.Transform.SetSiblingIndex(0);
+        flash.SceneObject.SetActive(false);
+
         // The notice that a rewarded offer paid nothing.
         Image notice = ui.Image("No Reward", HudLayout.Centre, Vector2.Zero, new Vector2(720f, 140f), HudColours.Panel, rounded);
         ui.Text("No Reward Caption", HudLayout.Centre, Vector2.Zero, new Vector2(700f, 120f), "No reward this time", 44, HudColours.Ink,
             TextAnchor.MiddleCenter, notice.Transform);
 
         return new HudParts(canvas, money, gems, missions, marker.SceneObject, notice.SceneObject, meter, stars,
-            wheel, crossHair, dot, wide, pickups);
+            wheel, crossHair, dot, wide, pickups, health, flash.SceneObject);
     }
 
     private static void Pulse(Text text) => text.SceneObject.AddComponent<TextPulse>();

@@ -19,4 +19,7 @@ internal static class HudColours
     /// <summary>The letter on a key mark, dark on its white cap.</summary>
     public static readonly Color KeyInk = new(0.08f, 0.1f, 0.14f, 1f);
     public static readonly Color Reward = new(0.35f, 1f, 0.45f, 1f);
+    public static readonly Color Health = new(0.9f, 0.24f, 0.2f, 1f);
+    /// <summary>The red round the screen's edge while a hit shows.</summary>
+    public static readonly Color HitFlash = new(0.85f, 0.04f, 0.04f, 0.6f);
 }

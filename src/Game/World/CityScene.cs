@@ -51,6 +51,8 @@ public static class CityScene
             Once(() => PurchasePads.Build(city), 0.03f),
             // Last, so the worker has had the whole build to finish in.
             (() => Navigation.Finish(city, walkable), 0.05f),
+            // The passers-by start on the walkable mesh.
+            Once(() => Passersby.Build(city), 0.03f),
         ];
         foreach (float done in Run(steps)) yield return done;
 

@@ -139,6 +139,31 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_followed_body_pushed_off_the_mesh_is_steered_straight_back_onto_it_then_on_its_way()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(1, 0, 20));
+        agent.FollowsBody = true;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(5, 0, 35));
+        s.Sim.Step();
+
+        // Shoved a metre and a half over the square's edge at x = 0.
+        agent.Transform.Position = new Vector3(-1.5f, 0, 20);
+        s.Sim.Step();
+        Assert.True(agent.DesiredVelocity.X > 0.99f * agent.Speed, $"it steers {agent.DesiredVelocity}");
+        for (int i = 0; i < 120; i++)
+        {
+            s.Sim.Step();
+            if (agent.DesiredVelocity != Vector3.Zero)
+                agent.Transform.Position += Vector3.Normalize(agent.DesiredVelocity) * (1f / 60f);
+        }
+
+        Assert.True(agent.Transform.Position.X > 0f, $"still off the mesh at {agent.Transform.Position}");
+        Assert.True(agent.Transform.Position.Z > 20.2f, "it never went on its way");
+    }
+
+    [Fact]
     public void A_teleported_agent_carries_on_from_its_new_place()
     {
         using var s = new AgentScene(TestMeshes.SquareWithLBuilding());

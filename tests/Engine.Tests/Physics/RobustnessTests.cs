@@ -94,6 +94,23 @@ public class RobustnessTests
         Assert.True(body.Transform.Position.X < 10f - depth / 2f, $"at {sweptFrom * 0.95f:F1} m/s the body got to {body.Transform.Position.X}");
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_small_body_asked_to_be_swept_early_is_swept_from_half_its_own_depth_a_step(bool early, bool swept)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        const float depth = 0.1f;
+        Rigidbody body = PhysicsScene.Box(scene, "Limb", new Vector3(0, 5, 0), new Vector3(depth, depth, 0.3f), 2f);
+        (body.UseGravity, body.SweptEarly) = (false, early);
+        // Between the early start and the default's.
+        sim.Step();
+        body.Velocity = new Vector3(depth * 0.5f / Time.FixedStep * 1.5f, 0, 0);
+        sim.Step();
+        Assert.Equal(swept, body.Body!.Jitter.EnableCcd);
+    }
+
     [Fact]
     public void A_small_fast_ball_does_not_pass_through_a_thin_wall()
     {

@@ -42,6 +42,7 @@ public static class PersonBuilder
         var ragdoll = root.AddComponent<Ragdoll>();
         (ragdoll.Rig, ragdoll.Limp, ragdoll.Bones) = (rig, limp, bones);
         AddBones(ragdoll, bones, body, look);
+        AddJoints(bones);
         root.SetActive(true);
         return root;
     }
@@ -74,6 +75,47 @@ public static class PersonBuilder
         }
     }
 
+    // Degrees a limp part may swing off its rest and twist about it, and the range a hinge bends through.
+    private const float WaistSwing = 35f, WaistTwist = 25f;
+    private const float ShoulderSwing = 80f, ShoulderTwist = 45f;
+    private const float HipSwing = 60f, HipTwist = 20f;
+    private const float ElbowBend = 140f, KneeBend = 130f;
+
+    /// <summary>
+    /// The limp twin's joints, each on the lower part and measured from standing at rest: a waist,
+    /// shoulders and hips that swing within cones, elbows that bend forward and knees backward only.
+    /// </summary>
+    private static void AddJoints(Transform[] bones)
+    {
+        Rigidbody Body(BodyPart part) => bones[(int)part].SceneObject.GetComponent<Rigidbody>()!;
+        void Socket(BodyPart part, BodyPart on, Vector3 axis, float swing, float twist)
+        {
+            Transform t = bones[(int)part];
+            var joint = t.SceneObject.AddComponent<BallSocketJoint>();
+            (joint.SwingLimit, joint.TwistLimit) = (swing, twist);
+            joint.Connect(Body(on), t.Position, t.TransformDirection(axis));
+        }
+        // Turns about the part's own side-to-side axis: an elbow folds the forearm forward (a negative turn), a knee the shin back.
+        void Hinge(BodyPart part, BodyPart on, float min, float max)
+        {
+            Transform t = bones[(int)part];
+            var joint = t.SceneObject.AddComponent<HingeJoint>();
+            (joint.MinAngle, joint.MaxAngle) = (min, max);
+            joint.Connect(Body(on), t.Position, t.TransformDirection(Vector3.UnitX));
+        }
+
+        Socket(BodyPart.Torso, BodyPart.Hips, Vector3.UnitY, WaistSwing, WaistTwist);
+        foreach (Side side in (Side[])[Side.Left, Side.Right])
+        {
+            bool left = side == Side.Left;
+            BodyPart upperArm = left ? BodyPart.UpperArmLeft : BodyPart.UpperArmRight;
+            Socket(upperArm, BodyPart.Torso, -Vector3.UnitY, ShoulderSwing, ShoulderTwist);
+            Hinge(left ? BodyPart.LowerArmLeft : BodyPart.LowerArmRight, upperArm, -ElbowBend, 0f);
+            Socket(Limbs.Thigh(side), BodyPart.Hips, -Vector3.UnitY, HipSwing, HipTwist);
+            Hinge(Limbs.Shin(side), Limbs.Thigh(side), 0f, KneeBend);
+        }
+    }
+
     /// <summary>Bodies for the parts that carry weight; the head, hands and feet ride on their parents.</summary>
     private static void AddBones(Ragdoll ragdoll, Transform[] parts, Proportions body, PersonLook look)
     {
@@ -83,6 +125,8 @@ public static class PersonBuilder
         {
             Rigidbody rb = parts[(int)part].SceneObject.AddComponent<Rigidbody>();
             rb.Mass = Masses[(int)part] * scaleMass;
+            // Limp limbs settle on stair edges only swept.
+            rb.SweptEarly = true;
             ragdoll.AddBone(rb, collider);
         }
         T Shape<T>(BodyPart part) where T : Collider, new() => parts[(int)part].SceneObject.AddComponent<T>();

@@ -23,6 +23,11 @@ public sealed class Ragdoll : Behaviour
 
     public bool IsLimp { get; private set; }
 
+    /// <summary>How far back a body let go against a wall is moved at most, so no part starts inside it.</summary>
+    private const float MaxBackOff = 0.5f;
+    private const float BackOffStep = 0.04f;
+    private readonly Collider[] _overlaps = new Collider[16];
+
     /// <summary>The limp twin of a part.</summary>
     public Transform Bone(BodyPart part) => Bones[(int)part] ?? throw new InvalidOperationException($"{DisplayName} has no limp {part}.");
 
@@ -51,6 +56,7 @@ public sealed class Ragdoll : Behaviour
             Transform part = Rig.Part((BodyPart)i);
             Bone((BodyPart)i).SetPositionAndRotation(part.Position, part.Rotation);
         }
+        BackOffWalls();
         foreach (Collider c in Colliders) c.Enabled = true;
         foreach (Rigidbody b in Bodies)
         {
@@ -59,6 +65,40 @@ public sealed class Ragdoll : Behaviour
         }
         Rig.Part(BodyPart.Hips).SceneObject.SetActive(false);
         Limp.SetActive(true);
+    }
+
+    /// <summary>
+    /// A hand swung into a wall would start inside it and the solver would fling it out: the whole
+    /// body steps back from its facing, a few centimetres at a time, until no part touches anything.
+    /// </summary>
+    private void BackOffWalls()
+    {
+        Vector3 back = -Transform.Forward with { Y = 0f };
+        if (back.LengthSquared() < 1e-6f) return;
+        back = Vector3.Normalize(back) * BackOffStep;
+        for (float moved = 0f; moved < MaxBackOff && Touches(); moved += BackOffStep) Limp!.Transform.Position += back;
+    }
+
+    private bool Touches()
+    {
+        Physics.SyncTransforms();
+        Transform self = Transform.Root;
+        foreach (Collider c in Colliders)
+        {
+            Transform t = c.Transform;
+            Vector3 half = c switch
+            {
+                BoxCollider box => box.Size * 0.5f,
+                CapsuleCollider capsule => new Vector3(capsule.Radius, capsule.Height * 0.5f, capsule.Radius),
+                SphereCollider sphere => new Vector3(sphere.Radius),
+                _ => Vector3.Zero,
+            } * t.LossyScale;
+            if (half == Vector3.Zero) continue;
+            int n = Physics.OverlapBoxNonAlloc(t.TransformPoint(c.Center), half, t.Rotation, _overlaps);
+            for (int i = 0; i < n; i++)
+                if (!ReferenceEquals(_overlaps[i].Transform.Root, self)) return true;
+        }
+        return false;
     }
 
     public void DisableRagdoll()

@@ -19,18 +19,29 @@ public sealed class HullBoxes
         _local = BoundsAt(Vector3.Zero, Quaternion.Identity);
     }
 
-    /// <summary>The non-trigger box colliders on the root and below it; null when it has none.</summary>
+    /// <summary>
+    /// The non-trigger box colliders on the root and below it, and its enabled capsules (a person's)
+    /// each as the box round it; null when it has none.
+    /// </summary>
     public static HullBoxes? Of(SceneObject root)
     {
         Transform frame = root.Transform;
         Quaternion unturn = Quaternion.Conjugate(frame.Rotation);
         var boxes = new List<(Vector3, Quaternion, Vector3)>();
-        foreach (BoxCollider box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        void Add(Collider c, Vector3 size)
         {
-            if (box.IsTrigger) continue;
-            Transform t = box.Transform;
-            Vector3 half = Vector3.Abs(box.Size * t.LossyScale) * 0.5f;
-            boxes.Add((frame.InverseTransformPoint(t.TransformPoint(box.Center)), unturn * t.Rotation, half));
+            Transform t = c.Transform;
+            Vector3 half = Vector3.Abs(size * t.LossyScale) * 0.5f;
+            boxes.Add((frame.InverseTransformPoint(t.TransformPoint(c.Center)), unturn * t.Rotation, half));
+        }
+        foreach (BoxCollider box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+            if (!box.IsTrigger) Add(box, box.Size);
+        foreach (CapsuleCollider capsule in root.GetComponentsInChildren<CapsuleCollider>(includeInactive: true))
+        {
+            // A ragdoll's limbs are off until it falls; only a capsule that stands counts.
+            if (capsule.IsTrigger || !capsule.Enabled) continue;
+            float d = 2f * capsule.Radius, h = MathF.Max(capsule.Height, d);
+            Add(capsule, capsule.Direction switch { 0 => new Vector3(h, d, d), 2 => new Vector3(d, d, h), _ => new Vector3(d, h, d) });
         }
         return boxes.Count == 0 ? null : new HullBoxes(boxes.ToArray());
     }

@@ -4,7 +4,7 @@ using PortCalder.Engine;
 namespace PortCalder.Game.Platform.Traffic;
 
 /// <summary>
-/// Keeps a kind of newcomer (traffic vehicles; people later) up to the traffic manager's limit
+/// Keeps a kind of newcomer (traffic vehicles, people) up to the traffic manager's limit
 /// round the player: each frame it tries a few spots in turn, takes one that lies between
 /// <see cref="nearDistance"/> and <see cref="farDistance"/> from the player, out of the active
 /// camera's view and free of others of its kind and of the player, and there places a copy of a
@@ -73,6 +73,15 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     /// <summary>Whether a member may be taken away and placed again (not the player's, not a wreck).</summary>
     protected abstract bool Recyclable(TMember member);
 
+    /// <summary>
+    /// True when the live counter is this spawner's own members and nothing else lowers it: a
+    /// member gone (a passer-by dead and cleared away) is then counted off at once.
+    /// </summary>
+    protected virtual bool CountsItsMembers => false;
+
+    /// <summary>Metres beyond which the camera is taken not to see a newcomer appear or go.</summary>
+    protected virtual float SeeingDistance(TrafficManager manager) => manager.SeeingDistance;
+
     protected override void Start()
     {
         Logger log = Log.For(LogChannel);
@@ -111,6 +120,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         _playerRoot = player.Transform.Root;
         Vector3 from = player.Transform.Position;
         ForgetGone();
+        if (CountsItsMembers) Count(manager) = _members.Count;
         WatchForStuck();
         int placed = 0;
         // The one to move is looked for once, and again only after it has been moved: the search tests every member's view.
@@ -132,7 +142,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
             Vector3 at = spot.Transform.Position;
             Quaternion turn = spot.Transform.Rotation;
             float d = Vector3.Distance(at, from);
-            if (d < nearDistance || d > farDistance || manager.InView(kind.Hull.BoundsAt(at, turn))) continue;
+            if (d < nearDistance || d > farDistance || manager.InView(kind.Hull.BoundsAt(at, turn), SeeingDistance(manager))) continue;
             if (Occupied(kind, at, turn, moved?.Root))
             {
                 Log.For(LogChannel).Debug($"Spawn point '{spot.Name}' is taken; skipped this round.");
@@ -178,7 +188,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         {
             Transform t = m.Root.Transform;
             float d = m.Still > stuckSeconds ? float.MaxValue : Vector3.DistanceSquared(t.Position, from);
-            if (d <= best || !Recyclable(m.Part) || manager.InView(m.Kind.Hull.BoundsAt(t.Position, t.Rotation))) continue;
+            if (d <= best || !Recyclable(m.Part) || manager.InView(m.Kind.Hull.BoundsAt(t.Position, t.Rotation), SeeingDistance(manager))) continue;
             (farthest, best) = (m, d);
         }
         return farthest;

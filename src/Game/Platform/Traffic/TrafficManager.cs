@@ -30,13 +30,16 @@ public sealed class TrafficManager : Behaviour
     /// <see cref="SeeingDistance"/>, and with no wall or building across the line to its middle.
     /// False while no camera is active.
     /// </summary>
-    public bool InView(Bounds box)
+    public bool InView(Bounds box) => InView(box, SeeingDistance);
+
+    /// <summary>As <see cref="InView(Bounds)"/>, with the distance beyond which the thing is too small to see (people are drawn nearer than cars).</summary>
+    public bool InView(Bounds box, float seeingDistance)
     {
         if (Scene.MainCamera is not { } camera || !camera.Sees(box)) return false;
         Vector3 eye = camera.Transform.Position;
         Vector3 toBox = box.Center - eye;
         float distance = toBox.Length();
-        if (distance >= SeeingDistance) return false;
+        if (distance >= seeingDistance) return false;
         // Up to the box's near side only, so the box's own colliders never hide it.
         float clear = distance - box.Extents.Length();
         return clear <= 0f || !Physics.Raycast(eye, toBox / distance, clear, Screens);

@@ -7,6 +7,7 @@ using PortCalder.Game.Economy;
 using PortCalder.Game.Platform.Character;
 using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.Platform.Vehicles;
+using PortCalder.Game.Player;
 using PortCalder.Game.UI;
 using PortCalder.Game.World.Plan;
 
@@ -37,6 +38,8 @@ internal static class Gameplay
         Scene scene = city.Scene;
         HudParts hud = Hud.Build(scene);
         SceneObject player = BuildPlayer(city);
+        HealthManager health = player.AddComponent<HealthManager>();
+        (health.PHealth, health.PlayerHitEffect) = (hud.HealthBar, hud.HitFlash);
 
         SceneObject hub = scene.Create(ControllerName);
         hub.AddComponent<AudioSource>();

@@ -10,6 +10,12 @@ internal static class Navigation
     private const float SlopeCell = OffRoadPlan.Spacing;
 
     /// <summary>
+    /// How far walkers keep from kerbs and walls: far enough from the kerb that a car's side sensors
+    /// in the near lane sweep past a passer-by's shoulder instead of swerving from it.
+    /// </summary>
+    private const float KeepFromEdges = 0.8f;
+
+    /// <summary>
     /// Works the mesh out on a worker, from the plan alone (which nothing changes once made), so the
     /// second it takes runs beside the rest of the build instead of freezing the loading screen.
     /// </summary>
@@ -19,7 +25,7 @@ internal static class Navigation
         HeightField terrain = city.Plan.OffRoad.Terrain;
         return Task.Run(() =>
         {
-            var builder = new NavMeshBuilder { SlopeCellSize = SlopeCell };
+            var builder = new NavMeshBuilder { SlopeCellSize = SlopeCell, AgentRadius = KeepFromEdges };
             builder.AddSurface(walkable.TerrainOutline, terrain.Sample);
             foreach (WalkableSurface surface in walkable.Surfaces) builder.AddSurface(surface.Outline, surface.Height);
             foreach (IReadOnlyList<System.Numerics.Vector2> obstacle in walkable.Obstacles) builder.AddObstacle(obstacle);

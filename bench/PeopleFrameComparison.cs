@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Numerics;
+using PortCalder.Engine;
+using PortCalder.Game;
+using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Population;
+
+namespace PortCalder.Bench;
+
+/// <summary>
+/// What passers-by cost a headless city frame: their AI, agents, motors, bodies and rig posing.
+/// Two cities built alike, traffic off in both and the spawner held at none, are stepped in turns;
+/// one has the given number of people put down on the walkable ground round the player and left
+/// to wander, the other none. Rounds alternate which goes first.
+/// Run with <c>dotnet run -c Release --project bench -- --people 60</c>.
+/// </summary>
+public static class PeopleFrameComparison
+{
+    private const int WarmupRounds = 3;
+    private const int Rounds = 15;
+    private const int FramesPerRound = 200;
+    private const float Spread = 150f;
+
+    public static void Run(int people)
+    {
+        using var with = City(people);
+        using var without = City(0);
+        // A few seconds for everyone to have a path and be walking.
+        for (int i = 0; i < 180; i++)
+        {
+            with.Step();
+            without.Step();
+        }
+        int walking = Walking(with);
+        if (Walking(without) != 0 || walking != people)
+            throw new InvalidOperationException($"the cities are not as meant: {walking} people against {Walking(without)}");
+        Console.WriteLine($"{walking} passers-by against none; {Rounds} rounds of {FramesPerRound} frames a side.");
+        (List<double> withTimes, List<double> withoutTimes) = PairedRounds.Run(WarmupRounds, Rounds, () => Frames(with), () => Frames(without));
+        List<double> extra = PairedRounds.Extra(withTimes, withoutTimes);
+        List<double> each = extra.Select(e => e / people).ToList();
+        Console.WriteLine($"µs per frame with {people} people: {PairedStats.Summary(withTimes)}; without: {PairedStats.Summary(withoutTimes)}; " +
+                          $"the people add {PairedStats.Summary(extra)}, {PairedStats.Summary(each, "F1")} each.");
+    }
+
+    private static Simulation City(int people)
+    {
+        var sim = new Simulation();
+        GameScenes.Register(sim.Scenes);
+        sim.LoadScene(GameScenes.DefaultScene);
+        Scene scene = sim.ActiveScene!;
+        TrafficManager manager = scene.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
+        (manager.maxVehicles, manager.maxPersons) = (0, 0);
+        foreach (AIVehicle parked in scene.FindObjectsOfType<AIVehicle>()) scene.Destroy(parked.SceneObject);
+        PersonSpawner spawner = scene.FindObjectOfType<PersonSpawner>()!;
+        Vector3 centre = manager.player!.Transform.Position;
+        var random = new EngineRandom(7);
+        for (int placed = 0, tries = 0; placed < people && tries < 100 * people; tries++)
+        {
+            Vector3 near = centre + new Vector3(random.Range(-Spread, Spread), 0f, random.Range(-Spread, Spread));
+            NavMeshHit hit = scene.NavMesh.SamplePosition(near, 5f, NavMesh.AllAreas);
+            if (!hit.Found) continue;
+            SceneObject template = spawner.templates[placed % spawner.templates.Count].template!;
+            scene.Instantiate(template, hit.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau)));
+            placed++;
+        }
+        sim.Step();
+        return sim;
+    }
+
+    private static int Walking(Simulation sim) => sim.ActiveScene!.FindObjectsOfType<AICharacterControl>().Count;
+
+    private static double Frames(Simulation sim)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < FramesPerRound; i++) sim.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / FramesPerRound;
+    }
+}
