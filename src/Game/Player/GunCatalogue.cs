@@ -9,7 +9,7 @@ namespace PortCalder.Game.Player;
 /// </summary>
 public static class GunCatalogue
 {
-    public static readonly IReadOnlyList<GunSpec> Guns =
+    public static readonly IReadOnlyList<GunStats> Guns =
     [
         new("Pistol", GunShape.Pistol, 0.25f, 12, 240, 2500, false, () => GunSounds.Crack),
         new("Shotgun", GunShape.Shotgun, 0.8f, 8, 120, 12000, true, () => GunSounds.Boom),

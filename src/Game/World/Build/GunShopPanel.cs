@@ -59,7 +59,7 @@ internal static class GunShopPanel
         Button select = Shown(ui.Button("Select Gun", HudLayout.BottomCentre, new Vector2(0f, -60f), new Vector2(380f, 110f), "SELECT", HudColours.Control,
             rounded, side.Transform));
 
-        IReadOnlyList<GunSpec> guns = GunCatalogue.Guns;
+        IReadOnlyList<GunStats> guns = GunCatalogue.Guns;
         float tab = 250f;
         for (int k = 0; k < guns.Count; k++)
         {
@@ -84,17 +84,17 @@ internal static class GunShopPanel
         root.Transform.Position = StandAt;
         ShopTurntable stand = root.AddComponent<ShopTurntable>();
         var models = new List<SceneObject>();
-        foreach (GunSpec spec in GunCatalogue.Guns)
+        foreach (GunStats stats in GunCatalogue.Guns)
         {
-            GunModel model = GunModels.For(spec.Shape);
-            SceneObject o = scene.Create("Display " + spec.Name, root.Transform);
+            GunModel model = GunModels.For(stats.Shape);
+            SceneObject o = scene.Create("Display " + stats.Name, root.Transform);
             o.Layer = CityLayers.ShopDisplay;
             // Each gun turns about its own middle, laid side on.
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
             o.Transform.LocalPosition = -Vector3.Transform(model.Mesh.Bounds.Center, o.Transform.LocalRotation);
             MeshRenderer r = o.AddComponent<MeshRenderer>();
             r.Mesh = model.Mesh;
-            r.Materials.Add(new Material(Color.White) { Name = "display " + spec.Name });
+            r.Materials.Add(new Material(Color.White) { Name = "display " + stats.Name });
             o.SetActive(false);
             models.Add(o);
         }

@@ -60,7 +60,7 @@ internal static class Guns
             b.OnPress.AddListener(manager.Fire);
             b.OnRelease.AddListener(manager.Stop_Fire);
         }
-        foreach (GunSpec spec in GunCatalogue.Guns) manager.GunsPrice.Add(spec.Price);
+        foreach (GunStats stats in GunCatalogue.Guns) manager.GunsPrice.Add(stats.Price);
 
         Transform hand = player.GetComponentInChildren<PersonRig>()!.Part(BodyPart.HandRight);
         for (int i = 0; i < GunCatalogue.Guns.Count; i++)
@@ -82,17 +82,17 @@ internal static class Guns
     }
 
     /// <summary>Gun <paramref name="index"/> in the hand, hidden, with its shooting, its flash and shells, its sounds.</summary>
-    private static SceneObject HeldGun(Scene scene, Transform hand, int index, GunSpec spec, GunEffectTemplates effects, WeaponManager manager,
+    private static SceneObject HeldGun(Scene scene, Transform hand, int index, GunStats stats, GunEffectTemplates effects, WeaponManager manager,
         Text clip, Text reserve)
     {
-        GunModel model = GunModels.For(spec.Shape);
-        SceneObject gun = scene.Create($"Gun {index} {spec.Name}", hand);
+        GunModel model = GunModels.For(stats.Shape);
+        SceneObject gun = scene.Create($"Gun {index} {stats.Name}", hand);
         gun.SetActive(false);
         gun.Layer = CityLayers.Player;
         (gun.Transform.LocalPosition, gun.Transform.LocalRotation) = (GripInHand, GunInHand);
         MeshRenderer body = gun.AddComponent<MeshRenderer>();
         body.Mesh = model.Mesh;
-        body.Materials.Add(new Material(Color.White) { Name = spec.Name });
+        body.Materials.Add(new Material(Color.White) { Name = stats.Name });
         gun.AddComponent<AudioSource>();
         gun.AddComponent<GunPointing>();
 
@@ -104,11 +104,11 @@ internal static class Guns
         handle.bulletsmoke1 = Smoke(scene, point.Transform);
 
         ThirdPersonShooting shooting = gun.AddComponent<ThirdPersonShooting>();
-        (shooting.fireRate, shooting.clipSize, shooting.reservedammo_size, shooting.isShotgun) = (spec.FireRate, spec.ClipSize, spec.Reserve, spec.IsShotgun);
+        (shooting.fireRate, shooting.clipSize, shooting.reservedammo_size, shooting.isShotgun) = (stats.FireRate, stats.ClipSize, stats.Reserve, stats.IsShotgun);
         (shooting.MuzzlePoint, shooting.MuzzleFlash) = (point.Transform, effects.MuzzleFlash);
         (shooting.FireHit, shooting.PeopleHitParticle, shooting.GroundOrBuildingHit, shooting.Decal) = (effects.Sparks, effects.Blood, effects.Dust, effects.Decal);
         (shooting.FireBtn1, shooting.FireBtn2) = (manager.FireBtn1, manager.FireBtn2);
-        (shooting.firesound, shooting.reloadSound) = (spec.Sound(), GunSounds.Reload);
+        (shooting.firesound, shooting.reloadSound) = (stats.Sound(), GunSounds.Reload);
         (shooting.IgnoreItself, shooting.totalammotext, shooting.ammoinClip) = (ShotMask, reserve, clip);
         return gun;
     }
