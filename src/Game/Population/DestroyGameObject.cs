@@ -18,6 +18,8 @@ public sealed class DestroyGameObject : Behaviour
     /// <summary>The vehicle object that carries the driver and the colliders.</summary>
     public SceneObject? Parent;
     public List<Collider> collidersobj = new();
+    /// <summary>Fired once, when the vehicle blows up; the scene hangs the wanted level on it.</summary>
+    public UIEvent Exploded = new();
 
     /// <summary>One gunshot hit.</summary>
     public void Health() => AiHealth -= 50f;
@@ -28,6 +30,7 @@ public sealed class DestroyGameObject : Behaviour
         if (GetComponent<CarComponents>() is { } car) car.Enabled = false;
         if (GetComponent<BikeComponents>() is { } bike) bike.Enabled = false;
         if (GetComponent<AIVehicle>() is { } driver) driver.Enabled = false;
+        Exploded.Invoke();
         StartSequence(destroyed());
     }
 
