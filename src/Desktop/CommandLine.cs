@@ -23,6 +23,7 @@ internal static class CommandLine
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
                       bin: drive the parked car into a street bin
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
+          --ad KIND           show an ad as soon as one is loaded: interstitial, rewarded, or banner (a second one, at the top)
           --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
           --gun-shop WHERE    put the player before the gun shop's door (outside) or walk them in through it (inside)
           --swim PLACE        walk the player into the sea off a quay and out up its steps, or into the lake and out (sea, lake)
@@ -96,6 +97,7 @@ internal static class CommandLine
                 case "--view": options = options with { View = value }; break;
                 case "--board": options = options with { Board = value }; break;
                 case "--arms": options = options with { Arms = value }; break;
+                case "--ad": options = options with { Ad = value }; break;
                 case "--swim": options = options with { Swim = value }; break;
                 case "--screen": options = options with { Screen = value }; break;
                 case "--people": options = options with { People = value }; break;
@@ -136,10 +138,10 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--ad" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--ad" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

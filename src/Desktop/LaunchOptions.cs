@@ -33,6 +33,8 @@ internal sealed record LaunchOptions
     public string? Board { get; init; }
     /// <summary>A look at the guns: the wheel, the shop's panel or a rifle firing.</summary>
     public string? Arms { get; init; }
+    /// <summary>A kind of ad to show once loaded, for a look at it.</summary>
+    public string? Ad { get; init; }
     /// <summary>A water to walk the player into and out of, for a look at swimming.</summary>
     public string? Swim { get; init; }
     /// <summary>A menu screen to open at the start, for a look at it.</summary>

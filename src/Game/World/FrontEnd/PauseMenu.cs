@@ -38,6 +38,8 @@ internal static class PauseMenu
         // On the HUD, so it goes with the HUD while paused.
         SceneObject hud = scene.Find(Hud.CanvasName)!;
         new MenuWidgets(scene, hud.Transform, clicks).Button("Pause Button", HudLayout.TopRight, new Vector2(-14f, 60f), new Vector2(72f, 84f), "II", pause.Pause);
+        AdManagerBuilder.Build(scene);
+        AdManagerBuilder.GemButton(scene, hud.Transform, scene.Find(Gameplay.ControllerName)!.GetComponent<GameControl>()!);
 
         Image sheet = w.Sheet("Pause Screen");
         Transform panel = w.Panel("Pause Panel", HudLayout.Centre, Vector2.Zero, new Vector2(620f, 760f), sheet.Transform, MenuWidgets.ButtonFace).Transform;
