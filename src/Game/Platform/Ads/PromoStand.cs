@@ -16,6 +16,10 @@ public sealed class PromoStand : Behaviour
     public List<SceneObject> Models = new();
     public List<string> Names = new();
     public List<int> Prices = new();
+    /// <summary>How far the camera stands from each item to fill the picture with it.</summary>
+    public List<float> Distances = new();
+    /// <summary>The way the camera looks at the stand from, towards the camera.</summary>
+    public Vector3 ViewFrom = new(0.15f, 0.18f, -1f);
     public Camera? View;
     public Text? ItemName;
     public Text? ItemPrice;
@@ -42,7 +46,13 @@ public sealed class PromoStand : Behaviour
         for (int i = 0; i < Models.Count; i++) Models[i].SetActive(i == _turn);
         if (ItemName is not null) ItemName.Content = Names[_turn].ToUpperInvariant();
         if (ItemPrice is not null) ItemPrice.Content = Price(_turn);
-        if (View is not null) View.Enabled = true;
+        if (View is not null)
+        {
+            float distance = _turn < Distances.Count ? Distances[_turn] : 1f;
+            View.Transform.Position = Transform.Position + Vector3.Normalize(ViewFrom) * distance;
+            View.Transform.LookAt(Transform.Position);
+            View.Enabled = true;
+        }
     }
 
     public void Hide()

@@ -18,13 +18,13 @@ namespace PortCalder.Game.World.FrontEnd;
 public static class AdManagerBuilder
 {
     public const string ObjectName = "AdCalls";
-    public const string CanvasName = "Ads";
+    public const string CanvasName = "Ads", BannerCanvasName = "Ad Banners";
     public const int SortOrder = 100;
     public const string Network1Name = "Calder Ads", Network2Name = "Harbour Media";
     public const int PicturePixelsWide = 960, PicturePixelsHigh = 640;
     // Deeper than the gun shop's stand, out of every other camera's reach.
     private static readonly Vector3 StandAt = new(0f, -600f, 0f);
-    private static readonly Vector3 ViewFrom = new(0.15f, 0.18f, -1.05f);
+    private const float FieldOfView = 30f;
     private static readonly Color SheetColour = new(0.03f, 0.04f, 0.06f, 0.97f);
 
     public static AdCalls Build(Scene scene)
@@ -41,8 +41,11 @@ public static class AdManagerBuilder
         canvas.Transform.SetParent(root.Transform, keepWorldPose: false);
         PromoStand stand = Stand(scene, root.Transform, out RenderTexture picture);
         AdScreen screen = Screen(scene, canvas, stand, picture);
-        AdBanners banners = canvas.SceneObject.AddComponent<AdBanners>();
-        (banners.Root, banners.Stand) = (canvas.Transform, stand);
+        // Over every screen of the game, but under a full-screen ad.
+        Canvas strips = scene.CreateCanvas(BannerCanvasName, SortOrder - 1);
+        strips.Transform.SetParent(root.Transform, keepWorldPose: false);
+        AdBanners banners = strips.SceneObject.AddComponent<AdBanners>();
+        (banners.Root, banners.Stand) = (strips.Transform, stand);
 
         Texture nativePicture = HudSprites.Gem(128).Texture;
         ads.AdNetwork1 = Network(scene, root, Network1Name, screen, banners, nativePicture);
@@ -59,7 +62,7 @@ public static class AdManagerBuilder
     public static Button GemButton(Scene scene, Transform hud, GameControl control)
     {
         var ui = new HudLayout(scene, hud);
-        Button button = ui.Button("Gem Ad", HudLayout.TopRight, new Vector2(-372f, 156f), new Vector2(190f, 72f), "AD +1", HudColours.Control,
+        Button button = ui.Button("Gem Ad", HudLayout.TopRight, new Vector2(-372f, 156f), new Vector2(220f, 72f), "AD +1", HudColours.Control,
             Sprite.RoundedRectangle(48, 48, 18));
         ui.Image("Gem Ad Icon", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(30f, 36f), HudColours.Teal, HudSprites.Gem(64), button.Transform);
         button.OnClick.AddListener(control.RewardVideoGem);
@@ -122,14 +125,14 @@ public static class AdManagerBuilder
             stand.Models.Add(o);
             stand.Names.Add(gun.Name);
             stand.Prices.Add(gun.Price);
+            // Far enough back for the turning gun's whole reach to fit the picture's height, with a little room.
+            stand.Distances.Add(model.Mesh.Bounds.Extents.Length() / MathF.Tan(FieldOfView / 2f * MathF.PI / 180f) * 1.15f);
         }
 
         picture = new RenderTexture(PicturePixelsWide, PicturePixelsHigh) { Name = "ad picture" };
         SceneObject eye = scene.Create("Promo Camera", root);
-        eye.Transform.Position = StandAt + ViewFrom;
-        eye.Transform.LookAt(StandAt);
         Camera camera = eye.AddComponent<Camera>();
-        (camera.TargetTexture, camera.CullingMask, camera.FieldOfView, camera.NearClip, camera.FarClip) = (picture, 1 << CityLayers.ShopDisplay, 36f, 0.1f, 10f);
+        (camera.TargetTexture, camera.CullingMask, camera.FieldOfView, camera.NearClip, camera.FarClip) = (picture, 1 << CityLayers.ShopDisplay, FieldOfView, 0.05f, 10f);
         (camera.BackgroundColor, camera.Depth, camera.Enabled) = (Palette.Hex(0x2f4f6f), -4f, false);
         stand.View = camera;
         return stand;
