@@ -75,7 +75,7 @@ public sealed class AdCalls : Behaviour, IAdPlacementListener
         _adUnitIdInterstitial = InterstitialPlacement;
         _adUnitIdRewarded = RewardedPlacement;
         if (IsValidSDK() && IsValidDevice()) AdNetwork2?.Initialize(UnityIdAndroid, TestAds);
-        if (IsValidSDK()) AdNetwork1?.Initialize(Admob_Interstitial_Android, TestAds, Network1Ready);
+        if (IsValidSDK()) AdNetwork1?.Initialize(Scene.Simulation.Device.PackageIdentifier, TestAds, Network1Ready);
     }
 
     // The native ad arrives in a network callback; the tile is filled here, on the frame.

@@ -317,6 +317,30 @@ public class AdCallsTests
     }
 
     [Fact]
+    public void While_an_ad_is_up_the_menu_s_focus_presses_nothing_beneath_it()
+    {
+        using var rig = new AdRig();
+        int pressed = 0;
+        SceneObject screen = rig.Scene.Create("Menu Screen");
+        rig.Scene.Create("Play", screen.Transform).AddComponent<Button>().OnClick.AddListener(() => pressed++);
+        MenuFocus focus = rig.Scene.Create("Focus").AddComponent<MenuFocus>();
+        focus.screens.Add(screen);
+        focus.over.Add(rig.Screen);
+        rig.Settle();
+
+        rig.Ads.Admob_Unity();
+        rig.Sim.Step();
+        Submit(rig.Sim);
+        Assert.Equal(0, pressed);
+
+        rig.Sim.RunFor(rig.Screen.CloseAfterSeconds);
+        rig.Screen.Close();
+        rig.Sim.Step();
+        Submit(rig.Sim);
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
     public void A_native_ad_fills_the_tile_and_shows_its_label()
     {
         using var rig = new AdRig();
@@ -346,6 +370,14 @@ public class AdCallsTests
         }
         rig.Ads.VideoAdScript = offers;
         return offers;
+    }
+
+    private static void Submit(Simulation sim)
+    {
+        sim.Input.HoldButton(InputNames.Submit);
+        sim.Step();
+        sim.Input.HoldButton(InputNames.Submit, false);
+        sim.Step();
     }
 
     private static void PressEscape(Simulation sim)

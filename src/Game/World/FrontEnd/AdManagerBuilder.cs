@@ -58,6 +58,9 @@ public static class AdManagerBuilder
         return ads;
     }
 
+    /// <summary>The screen ads show on from here on: the kept manager's, or this scene's own when it is the first.</summary>
+    public static AdScreen LiveScreen(AdCalls built) => ((LocalAdNetwork)(AdCalls.instance ?? built).AdNetwork1!).FullScreen!;
+
     /// <summary>The HUD's offer of a gem for watching a rewarded ad, beside the gem count.</summary>
     public static Button GemButton(Scene scene, Transform hud, GameControl control)
     {

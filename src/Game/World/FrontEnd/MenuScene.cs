@@ -41,7 +41,7 @@ public static class MenuScene
 
     private static void Build(Scene scene)
     {
-        AdManagerBuilder.Build(scene);
+        AdCalls ads = AdManagerBuilder.Build(scene);
         SceneObject music = scene.Create(MusicName);
         AudioSource track = music.AddComponent<AudioSource>();
         (track.Clip, track.Loop, track.PlayOnEnable, track.Music) = (Music.OnFoot, true, true, true);
@@ -93,6 +93,7 @@ public static class MenuScene
         w.Label("Hint", HudLayout.Centre, Vector2.Zero, new Vector2(1060f, 50f), "Move with the arrow keys or the stick; Enter or A presses", 28, hint.Transform,
             TextAnchor.MiddleCenter, HudColours.Muted);
         focus.screens.Insert(0, main);
+        focus.over.Add(AdManagerBuilder.LiveScreen(ads));
         focus.frame = w.FocusFrame();
     }
 
