@@ -2,11 +2,11 @@ using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Ads;
 using PortCalder.Game.Art;
-using PortCalder.Game.Art.Weapons;
 using PortCalder.Game.Core;
 using PortCalder.Game.Platform.Ads;
 using PortCalder.Game.Player;
 using PortCalder.Game.UI;
+using PortCalder.Game.World.Build;
 
 namespace PortCalder.Game.World.FrontEnd;
 
@@ -115,21 +115,12 @@ public static class AdManagerBuilder
         PromoStand stand = standObject.AddComponent<PromoStand>();
         foreach (GunStats gun in GunCatalogue.Guns)
         {
-            GunModel model = GunModels.For(gun.Shape);
-            SceneObject o = scene.Create("Promo " + gun.Name, standObject.Transform);
-            o.Layer = CityLayers.ShopDisplay;
-            // Laid side on and turning about its own middle.
-            o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-            o.Transform.LocalPosition = -Vector3.Transform(model.Mesh.Bounds.Center, o.Transform.LocalRotation);
-            MeshRenderer r = o.AddComponent<MeshRenderer>();
-            r.Mesh = model.Mesh;
-            r.Materials.Add(new Material(Color.White) { Name = "promo " + gun.Name });
-            o.SetActive(false);
+            SceneObject o = DisplayGun.Build(scene, gun, "Promo " + gun.Name, standObject.Transform);
             stand.Models.Add(o);
             stand.Names.Add(gun.Name);
             stand.Prices.Add(gun.Price);
             // Far enough back for the turning gun's whole reach to fit the picture's height, with a little room.
-            stand.Distances.Add(model.Mesh.Bounds.Extents.Length() / MathF.Tan(FieldOfView / 2f * MathF.PI / 180f) * 1.15f);
+            stand.Distances.Add(o.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Extents.Length() / MathF.Tan(FieldOfView / 2f * MathF.PI / 180f) * 1.15f);
         }
 
         picture = new RenderTexture(PicturePixelsWide, PicturePixelsHigh) { Name = "ad picture" };
