@@ -317,6 +317,22 @@ public class AdCallsTests
     }
 
     [Fact]
+    public void A_pause_asked_for_while_an_ad_is_up_keeps_the_game_paused_when_the_ad_closes()
+    {
+        using var rig = new AdRig();
+        PauseScript pause = rig.Scene.Create("Pause").AddComponent<PauseScript>();
+        rig.Settle();
+        rig.Ads.RewardVideo("1Gem");
+        rig.Sim.Step();
+
+        pause.Pause();
+        rig.WatchToTheEnd();
+        Assert.Equal(0f, rig.Sim.Time.TimeScale);
+        pause.Continue();
+        Assert.Equal(1f, rig.Sim.Time.TimeScale);
+    }
+
+    [Fact]
     public void While_an_ad_is_up_the_menu_s_focus_presses_nothing_beneath_it()
     {
         using var rig = new AdRig();

@@ -112,9 +112,13 @@ public sealed class AdScreen : Behaviour, IOverlayScreen
         _closedFrame = Time.FrameCount;
         Sheet?.SetActive(false);
         Stand?.Hide();
-        Time.TimeScale = _before.TimeScale;
-        Mixer.Volume = _before.Volume;
-        Input.CursorVisible = _before.Cursor;
+        // A pause asked for while the ad was up (the window lost its focus) keeps the game paused beneath.
+        if (Scene.FindObjectOfType<PauseScript>() is not { pauseEnabled: true })
+        {
+            Time.TimeScale = _before.TimeScale;
+            Mixer.Volume = _before.Volume;
+            Input.CursorVisible = _before.Cursor;
+        }
         ad.Closed(how);
     }
 
