@@ -28,12 +28,11 @@ public enum BannerSize
     Smart,
 }
 
-/// <summary>How a shown ad ended: watched to the end, skipped, or not known.</summary>
+/// <summary>How a shown ad ended: watched to the end, or skipped.</summary>
 public enum ShowCompletionState
 {
     Completed,
     Skipped,
-    Unknown,
 }
 
 /// <summary>Why a placement did not load or show.</summary>

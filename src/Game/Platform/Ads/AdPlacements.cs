@@ -16,8 +16,6 @@ public sealed class AdPlacements : Behaviour
 
     private readonly Dictionary<string, Ad> _ads = new();
 
-    public bool IsInitialized => Network is { IsInitialized: true };
-
     public void Initialize(string gameId, bool testMode) => Network?.Initialize(gameId, testMode);
 
     public void Load(string placementId, IAdPlacementListener listener)

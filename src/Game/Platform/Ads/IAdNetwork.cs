@@ -10,8 +10,6 @@ public interface IAdNetwork
     /// <summary>Shown on its ads, so a player can tell who served one.</summary>
     string NetworkName { get; }
 
-    bool IsInitialized { get; }
-
     /// <summary>Starts the network; <paramref name="initialised"/> runs once it is ready.</summary>
     void Initialize(string appId, bool testMode, Action? initialised = null);
 

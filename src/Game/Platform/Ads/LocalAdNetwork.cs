@@ -25,6 +25,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdNetwork
     public Texture? NativePicture;
 
     private readonly List<(Ad Ad, float Left)> _loading = new();
+    private readonly List<Ad> _due = new();
     private readonly List<Action> _whenReady = new();
     private float _initLeft = -1f;
 
@@ -41,15 +42,16 @@ public sealed class LocalAdNetwork : Behaviour, IAdNetwork
         for (int i = 0; i < _loading.Count; i++)
         {
             (Ad ad, float left) = _loading[i];
-            left -= dt;
-            if (left > 0f)
+            if ((left -= dt) > 0f) _loading[i] = (ad, left);
+            else
             {
-                _loading[i] = (ad, left);
-                continue;
+                _loading.RemoveAt(i--);
+                _due.Add(ad);
             }
-            _loading.RemoveAt(i--);
-            Finish(ad);
         }
+        // Told after the walk, as a listener may load or destroy ads in answer.
+        foreach (Ad ad in _due) Finish(ad);
+        _due.Clear();
     }
 
     public void Initialize(string appId, bool testMode, Action? initialised = null)
@@ -103,6 +105,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdNetwork
 
     private void Finish(Ad ad)
     {
+        if (ad.State == AdState.Destroyed) return;
         if (!IsInitialized) ad.FailedToLoad($"{Title} is not initialised.");
         else if (FailLoads) ad.FailedToLoad("No fill.");
         else
