@@ -80,7 +80,9 @@ public sealed class NavigationSystem : SceneSystem
         if (!ReferenceEquals(mesh, _mesh))
         {
             _mesh = mesh;
-            (_search, _inFlight) = (null, null);
+            _inFlight = null;
+            _search = mesh.IsEmpty ? null : mesh.NewSearch();
+            _search?.WarmUp();
             foreach (NavMeshAgent agent in _agents) Rebase(agent);
         }
         foreach (NavMeshAgent agent in _agents) Locate(agent, mesh);
@@ -148,8 +150,7 @@ public sealed class NavigationSystem : SceneSystem
                 if (_requests.Count == 0) return;
                 NavMeshAgent agent = _requests.Dequeue();
                 if (!agent.Requested || !ReferenceEquals(agent.System, this)) continue;
-                _search ??= mesh.NewSearch();
-                if (agent.Triangle < 0 || !mesh.BeginPath(_search, agent.Triangle, agent.Position, agent.RequestedDestination, agent.AreaMask, out Vector3 goal, out NavMeshPathStatus status))
+                if (_search is null || agent.Triangle < 0 || !mesh.BeginPath(_search, agent.Triangle, agent.Position, agent.RequestedDestination, agent.AreaMask, out Vector3 goal, out NavMeshPathStatus status))
                 {
                     served++;
                     agent.ResetPath();

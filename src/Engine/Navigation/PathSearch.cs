@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PortCalder.Engine;
 
@@ -46,6 +47,14 @@ internal sealed class PathSearch
     /// <summary>The links walked from the start to the triangle reached by the last search, in order.</summary>
     public List<int> Corridor => _corridor;
 
+    /// <summary>A search that ends where it starts, so that the search loop is compiled before a frame of play needs it.</summary>
+    public void WarmUp()
+    {
+        Begin(0, Vector3.Zero, 0, Vector3.Zero, NavMesh.AllAreas);
+        int budget = 0;
+        Advance(ref budget);
+    }
+
     /// <summary>Starts a search that <see cref="Advance"/> carries on, as many triangles at a time as the caller can afford.</summary>
     public void Begin(int startTri, Vector3 start, int goalTri, Vector3 goal, int areaMask)
     {
@@ -62,6 +71,9 @@ internal sealed class PathSearch
     /// Closes triangles until the search ends or <paramref name="budget"/> (lowered by each one
     /// closed) runs out. True when the search has ended, found or not.
     /// </summary>
+    // Compiled fully at its first call (the navigation system makes one when it takes a mesh), not
+    // recompiled mid-search on the frame thread once a long search has looped a while.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Advance(ref int budget)
     {
         while (!_found && _heapCount > 0)
