@@ -18,7 +18,7 @@ public sealed class NavigationSystem : SceneSystem
     /// Triangles a frame's path searches may close. One search across a city opens most of it,
     /// some milliseconds of work, so it is spread over frames instead of landing in one.
     /// </summary>
-    public int SearchBudget { get; set; } = 1500;
+    public int SearchBudget { get; set; } = 1000;
 
     /// <summary>An agent this close to the mesh is put onto it; further away it stands still.</summary>
     public const float PlacementRadius = 2f;

@@ -262,7 +262,7 @@ public class NavMeshAgentTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    [InlineData(1500)]
+    [InlineData(1000)]
     public void A_search_spread_over_frames_ends_in_the_path_found_at_once(int budget)
     {
         using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
