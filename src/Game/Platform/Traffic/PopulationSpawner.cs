@@ -267,8 +267,18 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         return farthest;
     }
 
-    /// <summary>The kind of the next newcomer: the first spare's, so spares go first, else one chosen by weight.</summary>
-    private Kind NextKind() => _spares.Count > 0 ? _spares[0].Kind : Pick();
+    /// <summary>
+    /// The kind of the next newcomer: one chosen by weight, or, when no spare is of that kind, the
+    /// first spare's, so spares go first. Chosen either way, so the scene's random numbers run as they would without spares.
+    /// </summary>
+    private Kind NextKind()
+    {
+        Kind picked = Pick();
+        if (_spares.Count == 0) return picked;
+        foreach (Member spare in _spares)
+            if (ReferenceEquals(spare.Kind, picked)) return picked;
+        return _spares[0].Kind;
+    }
 
     private Kind Pick()
     {
@@ -314,18 +324,29 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
         return new Member(copy, copy.GetComponent<Rigidbody>(), kind) { Part = copy.GetComponent<TMember>()! };
     }
 
-    /// <summary>Builds spares until the copies reach the limit, each of a kind chosen by weight, and puts them away.</summary>
+    /// <summary>
+    /// Builds spares until the copies reach the limit, the kinds shared out by weight in turn (not
+    /// drawn, which would shift the scene's random numbers for everything after), and puts them away.
+    /// </summary>
     private void Stock(int limit)
     {
         _stocked = true;
-        while (_members.Count + _remains.Count + _spares.Count < limit)
+        var built = new int[_kinds.Count];
+        for (int n = 1; _members.Count + _remains.Count + _spares.Count < limit; n++)
         {
-            Kind kind = Pick();
+            int most = 0;
+            for (int k = 1; k < _kinds.Count; k++)
+                if (Owed(k, n, built) > Owed(most, n, built)) most = k;
+            built[most]++;
+            Kind kind = _kinds[most];
             Member spare = Build(kind, kind.Template.Transform.Position, kind.Template.Transform.Rotation);
             spare.Root.SetActive(false);
             _spares.Add(spare);
         }
     }
+
+    /// <summary>How many more of kind k the first n copies owe it by its weight.</summary>
+    private float Owed(int k, int n, int[] built) => _kinds[k].Weight / _totalWeight * n - built[k];
 
     /// <summary>A spare of the kind, readied again if it is remains; null when there is none.</summary>
     private Member? TakeSpare(Kind kind)

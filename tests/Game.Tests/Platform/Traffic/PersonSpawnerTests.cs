@@ -12,12 +12,12 @@ public class PersonSpawnerTests
 {
     private const float Near = 5f, Far = 60f;
 
-    /// <summary>The pavement square with a traffic manager, a person spawner with two looks and four spawn points round the player.</summary>
+    /// <summary>The pavement square with a traffic manager, a person spawner with one or two looks and six spawn points round the player.</summary>
     private sealed class Crowd : IDisposable
     {
         public readonly PeopleStreet Street;
 
-        public Crowd(int maxPersons) => Street = new PeopleStreet(scene => Build(scene, maxPersons));
+        public Crowd(int maxPersons, int looks = 2) => Street = new PeopleStreet(scene => Build(scene, maxPersons, looks));
 
         public Scene Scene => Street.Scene;
         public Simulation Sim => Street.Sim;
@@ -31,7 +31,7 @@ public class PersonSpawnerTests
 
         public List<SceneObject> Placed() => Copies().Where(o => o.ActiveSelf).ToList();
 
-        private static void Build(Scene scene, int maxPersons)
+        private static void Build(Scene scene, int maxPersons, int looks)
         {
             TrafficManager manager = scene.Create("Traffic").AddComponent<TrafficManager>();
             (manager.player, manager.maxPersons) = (scene.Find("Player"), maxPersons);
@@ -40,7 +40,7 @@ public class PersonSpawnerTests
             holder.SetActive(false);
             PersonSpawner spawner = scene.Create("Spawner").AddComponent<PersonSpawner>();
             (spawner.nearDistance, spawner.farDistance) = (Near, Far);
-            for (int i = 0; i < 2; i++)
+            for (int i = 0; i < looks; i++)
                 spawner.templates.Add(new SpawnTemplate { template = PedestrianAssembly.Assemble(scene, 40 + i, kit, $"Look {i}", holder.Transform) });
             foreach (Vector3 at in (Vector3[])[new(-12, 0, 10), new(12, 0, 10), new(0, 0, 20), new(-15, 0, -5), new(15, 0, -5), new(0, 0, 5)])
             {
@@ -99,7 +99,8 @@ public class PersonSpawnerTests
     [Fact]
     public void The_dead_lie_their_10_s_then_are_taken_back_and_stand_again_whole_when_placed()
     {
-        using var c = new Crowd(maxPersons: 1);
+        // One look, so the spare placed next is the first put away: the body.
+        using var c = new Crowd(maxPersons: 1, looks: 1);
         c.Sim.RunFor(1f);
         SceneObject body = c.Placed().Single();
         body.GetComponent<AICharacterControl>()!.Dead();
@@ -111,7 +112,7 @@ public class PersonSpawnerTests
 
         c.Sim.RunFor(8.8f);
         Assert.True(body.ActiveSelf);
-        Assert.False(c.Spawner.Release(c.Templates[1]));
+        Assert.False(c.Spawner.Release(c.Templates[0]));
         c.Sim.RunFor(0.4f);
         Assert.False(body.ActiveSelf);
         Assert.False(body.IsDestroyed);
