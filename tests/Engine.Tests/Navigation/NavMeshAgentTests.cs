@@ -259,6 +259,64 @@ public class NavMeshAgentTests
         Assert.All(agents, a => Assert.False(a.PathPending));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(1000)]
+    public void A_search_spread_over_frames_ends_in_the_path_found_at_once(int budget)
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        s.Scene.GetSystem<NavigationSystem>().SearchBudget = budget;
+        var from = new Vector3(35, 0, 5);
+        var goal = new Vector3(15, 0, 35);
+        NavMeshAgent agent = s.Walker(from, goal);
+        int frames = 0;
+        while (agent.PathPending && frames < 100)
+        {
+            s.Sim.Step();
+            frames++;
+        }
+
+        Assert.Equal(s.Scene.NavMesh.CalculatePath(from, goal).CornerList, agent.Path.CornerList);
+        if (budget == 1) Assert.True(frames > 1, "one triangle a frame cannot reach round the building in one frame");
+    }
+
+    [Fact]
+    public void An_agent_sent_elsewhere_while_its_search_is_under_way_gets_the_way_to_the_new_place()
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        s.Scene.GetSystem<NavigationSystem>().SearchBudget = 1;
+        NavMeshAgent agent = s.Walker(new Vector3(35, 0, 5), new Vector3(15, 0, 35));
+        s.Sim.Step();
+        Assert.True(agent.PathPending);
+
+        var changed = new Vector3(35, 0, 35);
+        agent.SetDestination(changed);
+        Assert.True(s.Sim.RunUntil(() => !agent.PathPending, 2f));
+
+        Assert.Equal(changed, agent.Destination);
+    }
+
+    [Fact]
+    public void An_agent_disabled_while_its_search_is_under_way_drops_it_and_the_next_is_served()
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        s.Scene.GetSystem<NavigationSystem>().SearchBudget = 1;
+        NavMeshAgent first = s.Spawn(new Vector3(35, 0, 5), "first");
+        NavMeshAgent second = s.Spawn(new Vector3(35, 0, 6), "second");
+        s.Sim.Step();
+        first.SetDestination(new Vector3(15, 0, 35));
+        second.SetDestination(new Vector3(15, 0, 35));
+        s.Sim.Step();
+
+        first.Enabled = false;
+        Assert.True(s.Sim.RunUntil(() => !second.PathPending, 2f));
+
+        Assert.True(second.HasPath);
+        Assert.False(first.HasPath);
+        Assert.False(first.PathPending);
+    }
+
     [Fact]
     public void While_paused_agents_get_their_paths_but_do_not_move()
     {
