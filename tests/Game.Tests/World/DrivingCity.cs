@@ -50,11 +50,13 @@ public sealed class DrivingCity : IDisposable
 
     /// <summary>
     /// One of the port's parked cars, moved to stand at a point facing a heading. They stand only
-    /// while the player is near, so one that is away is first remembered at the point (near the player).
+    /// while the player is near, so this one is kept standing wherever the player goes, and one
+    /// that is away is first remembered at the point.
     /// </summary>
     public AIVehicle ParkedCarAt(Vector3 at, float yaw, int which = 0)
     {
         DestroyObject keeper = Scene.FindObjectsOfType<DestroyObject>()[which];
+        keeper.clearDistance = float.PositiveInfinity;
         if (keeper.ind == 1)
         {
             keeper.myRoot!.Transform.Position = keeper.pos!.Transform.Position = at;
