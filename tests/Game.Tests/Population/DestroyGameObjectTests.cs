@@ -56,7 +56,7 @@ public class DestroyGameObjectTests
         w.Sim.Step();
         Assert.All(car.bodyparts, part => Assert.True(part.IsDestroyed));
         SceneObject blast = Assert.Single(w.Scene.Objects, o => o.Name == "Explosion");
-        Assert.True(blast.GetComponent<ParticleSystem>()!.ParticleCount > 20);
+        Assert.True(blast.GetComponentsInChildren<ParticleSystem>().Sum(p => p.ParticleCount) > 100);
         Assert.True(Vector3.Distance(blast.Transform.Position, car.myBody.Bounds.Center) < 1.5f);
     }
 

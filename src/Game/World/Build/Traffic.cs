@@ -25,6 +25,9 @@ internal static class Traffic
     /// </summary>
     public const float ClearBehind = 30f;
 
+    /// <summary>How far beyond the spawner's reach a traffic vehicle is cleared away.</summary>
+    public const float ClearMargin = 10f;
+
     /// <summary>The traffic's mix: how often each kind turns up, and in how many paints.</summary>
     private static readonly (VehicleKind Kind, float Weight, int Paints)[] Mix =
     [
@@ -52,6 +55,8 @@ internal static class Traffic
             {
                 SceneObject template = VehicleAssembly.Assemble(scene, kind, ++seed, $"{kind} {paint + 1}", VehicleStatus.AI, CityLayers.Vehicles);
                 template.Transform.SetParent(holder.Transform, keepWorldPose: false);
+                // Cleared away only beyond where the spawner places newcomers, or it would take them away as soon as they came.
+                template.GetComponent<DestroyGameObject>()!.clearDistance = spawner.farDistance + ClearMargin;
                 spawner.templates.Add(new SpawnTemplate { template = template, weight = weight / paints });
                 yield return ++made / count;
             }

@@ -29,8 +29,8 @@ internal static class WreckEffects
         SceneObject smoke = Effect(scene, "Smoke", engine, Vector3.Zero);
         smoke.Transform.Rotation = Rising;
         ParticleSystem p = Emitter(smoke, new Color(0.16f, 0.16f, 0.16f, 0.75f), new Color(0.42f, 0.42f, 0.44f, 0f),
-            speed: new FloatRange(0.8f, 1.8f), size: new FloatRange(0.35f, 0.6f), life: new FloatRange(1.8f, 2.8f), cone: 14f, gravity: -0.04f);
-        (p.RateOverTime, p.EndSizeScale, p.Radius, p.MaxParticles) = (16f, 4f, 0.15f, 60);
+            speed: new FloatRange(0.8f, 1.8f), size: new FloatRange(0.45f, 0.75f), life: new FloatRange(1.8f, 2.8f), cone: 14f, gravity: -0.04f);
+        (p.RateOverTime, p.EndSizeScale, p.Radius, p.MaxParticles) = (20f, 4f, 0.2f, 70);
         smoke.SetActive(false);
         return smoke;
     }
@@ -40,9 +40,9 @@ internal static class WreckEffects
     {
         SceneObject fire = Effect(scene, "Fire", vehicle, middle);
         fire.Transform.Rotation = Rising;
-        ParticleSystem flames = Emitter(fire, new Color(1f, 0.78f, 0.3f, 0.95f), new Color(0.85f, 0.18f, 0.02f, 0f),
-            speed: new FloatRange(1.2f, 2.8f), size: new FloatRange(0.5f, 0.95f), life: new FloatRange(0.35f, 0.8f), cone: 18f, gravity: -0.25f);
-        (flames.RateOverTime, flames.EndSizeScale, flames.Radius, flames.MaxParticles) = (70f, 0.35f, spread, 70);
+        ParticleSystem flames = Emitter(fire, new Color(1f, 0.82f, 0.35f, 0.95f), new Color(1f, 0.3f, 0.02f, 0f),
+            speed: new FloatRange(1.5f, 3.2f), size: new FloatRange(0.8f, 1.4f), life: new FloatRange(0.35f, 0.8f), cone: 18f, gravity: -0.25f);
+        (flames.RateOverTime, flames.EndSizeScale, flames.Radius, flames.MaxParticles) = (90f, 0.4f, spread, 80);
 
         SceneObject soot = Effect(scene, "Fire Smoke", fire.Transform, new Vector3(0f, 0f, 1f));
         ParticleSystem smoke = Emitter(soot, new Color(0.07f, 0.06f, 0.06f, 0.8f), new Color(0.25f, 0.24f, 0.24f, 0f),
@@ -62,23 +62,37 @@ internal static class WreckEffects
         return new WreckEffectTemplates(Explosion(scene), sparks);
     }
 
-    /// <summary>A fireball thrown every way, a column of black smoke pushed up out of it, and burning bits raining down.</summary>
+    /// <summary>
+    /// A white flash, a fireball thrown up and out, burning bits raining down, and a column of
+    /// black smoke pushed up out of it a moment later. The smoke is made first so it is drawn
+    /// under the fire, not over it.
+    /// </summary>
     private static SceneObject Explosion(Scene scene)
     {
         SceneObject blast = scene.CreateTemplate("Explosion");
         blast.Layer = CityLayers.Effects;
-        Once(Emitter(blast, new Color(1f, 0.9f, 0.55f), new Color(0.7f, 0.12f, 0.02f, 0f),
-            speed: new FloatRange(3f, 9f), size: new FloatRange(0.9f, 1.8f), life: new FloatRange(0.45f, 1.1f), cone: 180f, gravity: -0.15f), 90, 2.6f);
 
-        SceneObject column = Effect(scene, "Explosion Smoke", blast.Transform, new Vector3(0f, 0.5f, 0f));
+        SceneObject column = Effect(scene, "Explosion Smoke", blast.Transform, new Vector3(0f, 0.8f, 0f));
         column.Transform.Rotation = Rising;
-        Once(Emitter(column, new Color(0.1f, 0.09f, 0.08f, 0.85f), new Color(0.3f, 0.3f, 0.3f, 0f),
-            speed: new FloatRange(2f, 6f), size: new FloatRange(1f, 2f), life: new FloatRange(1.2f, 2.6f), cone: 45f, gravity: -0.05f), 45, 3f);
+        ParticleSystem smoke = Emitter(column, new Color(0.2f, 0.17f, 0.15f, 0.8f), new Color(0.32f, 0.32f, 0.32f, 0f),
+            speed: new FloatRange(2f, 5f), size: new FloatRange(1.2f, 2.2f), life: new FloatRange(1.4f, 2.6f), cone: 35f, gravity: -0.05f);
+        Once(smoke, 40, 2.6f);
+        smoke.Bursts[0] = new ParticleBurst(0.2f, 40);
+        smoke.Duration = 0.3f;
+
+        SceneObject fire = Effect(scene, "Explosion Fire", blast.Transform, Vector3.Zero);
+        fire.Transform.Rotation = Rising;
+        Once(Emitter(fire, new Color(1f, 0.86f, 0.42f), new Color(1f, 0.4f, 0.05f, 0f),
+            speed: new FloatRange(3f, 9f), size: new FloatRange(1.5f, 3f), life: new FloatRange(0.35f, 0.85f), cone: 100f, gravity: -0.2f), 110, 1.8f);
 
         SceneObject bits = Effect(scene, "Explosion Debris", blast.Transform, Vector3.Zero);
         bits.Transform.Rotation = Rising;
-        Once(Emitter(bits, new Color(1f, 0.7f, 0.25f), new Color(0.5f, 0.1f, 0.02f, 0f),
-            speed: new FloatRange(6f, 14f), size: new FloatRange(0.08f, 0.18f), life: new FloatRange(0.8f, 1.6f), cone: 70f, gravity: 1f), 40, 1f);
+        Once(Emitter(bits, new Color(1f, 0.75f, 0.3f), new Color(0.6f, 0.15f, 0.02f, 0f),
+            speed: new FloatRange(6f, 14f), size: new FloatRange(0.1f, 0.2f), life: new FloatRange(0.8f, 1.6f), cone: 70f, gravity: 1f), 40, 1f);
+
+        SceneObject flash = Effect(scene, "Explosion Flash", blast.Transform, new Vector3(0f, 0.4f, 0f));
+        Once(Emitter(flash, new Color(1f, 0.98f, 0.88f), new Color(1f, 0.75f, 0.3f, 0f),
+            speed: new FloatRange(0.5f, 2f), size: new FloatRange(3.5f, 5f), life: new FloatRange(0.1f, 0.25f), cone: 180f, gravity: 0f), 12, 1.5f);
 
         blast.AddComponent<SelfDestruct>().lifeTime = ExplosionSeconds;
         return blast;
