@@ -54,6 +54,8 @@ public static class WreckFrameComparison
             body.Materials.Add(new Material(Color.White));
             DestroyGameObject part = o.AddComponent<DestroyGameObject>();
             (part.myRoot, part.myBody, part.vehicle, part.human) = (o, body, i < Vehicles, i >= Vehicles);
+            // Off until the camera has drawn a frame: before it, nothing counts as seen.
+            part.Enabled = false;
             parts.Add(part);
         }
         sim.Step();
@@ -78,7 +80,9 @@ public static class WreckFrameComparison
         using var burning = City();
         using var quiet = City();
         int before = burning.ActiveScene!.Objects.Count;
-        Console.WriteLine($"{Count(burning)} and {Count(quiet)} traffic vehicles; {Rounds} rounds of {BurnFrames} frames a side, {Wrecks} wrecks burning out in one.");
+        Console.WriteLine($"{Count(burning)} and {Count(quiet)} traffic vehicles, {PeopleIn(burning)} and {PeopleIn(quiet)} people; {Rounds} rounds of {BurnFrames} frames a side, {Wrecks} wrecks burning out in one; " +
+                          $"quality {burning.Quality.Current.Name}, at most {burning.Quality.ParticleBudget} particles live.");
+        int quietBefore = quiet.ActiveScene!.Objects.Count;
         var growth = new List<int>();
         (List<double> withWrecks, List<double> without) = PairedRounds.Run(WarmupRounds, Rounds, () =>
         {
@@ -90,8 +94,9 @@ public static class WreckFrameComparison
         }, () => Frames(quiet));
         List<double> extra = PairedRounds.Extra(withWrecks, without);
         Console.WriteLine($"µs per city frame with {Wrecks} burning wrecks: {PairedStats.Summary(withWrecks)}; without: {PairedStats.Summary(without)}; the wrecks add {PairedStats.Summary(extra)}.");
-        Console.WriteLine($"Objects in the city after each round's wrecks burnt out, against before it: {string.Join(" ", growth.Select(g => g.ToString("+0;-0;0")))}; " +
-                          $"{burning.ActiveScene!.Objects.Count - before:+0;-0;0} over the whole run; traffic {Count(burning)}.");
+        // The city's own comings and goings (people, traffic) change its count too; the quiet city shows how much.
+        Console.WriteLine($"Objects in the burning city after each round, against before it: {string.Join(" ", growth.Select(g => g.ToString("+0;-0;0")))}; " +
+                          $"over the whole run {burning.ActiveScene!.Objects.Count - before:+0;-0;0}, the quiet city's {quiet.ActiveScene!.Objects.Count - quietBefore:+0;-0;0}; traffic {Count(burning)} and {Count(quiet)}.");
     }
 
     /// <summary>Twenty saloons in rows ahead of the player, blown up in the same frame.</summary>
@@ -117,11 +122,13 @@ public static class WreckFrameComparison
         sim.LoadScene(GameScenes.City);
         TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>()!;
         manager.maxVehicles = Traffic;
-        for (int i = 0; i < 1200 && manager.vehicleCount < Traffic; i++) sim.Step();
+        for (int i = 0; i < 1200 && (manager.vehicleCount < Traffic || manager.personCount < manager.maxPersons); i++) sim.Step();
         return sim;
     }
 
     private static int Count(Simulation sim) => sim.ActiveScene!.FindObjectOfType<TrafficManager>()!.vehicleCount;
+
+    private static int PeopleIn(Simulation sim) => sim.ActiveScene!.FindObjectOfType<TrafficManager>()!.personCount;
 
     private static double Frames(Simulation sim)
     {
