@@ -16,7 +16,8 @@ namespace PortCalder.Bench;
 /// sight, so each takes the whole test and none is removed), stepped in turns with its wreck
 /// components switched on and off. Burning wrecks: two cities built alike with their traffic
 /// filled to 40, stepped in turns for the five seconds twenty cars blown up in front of the player
-/// take to burn out (and a little more) in one of them; afterwards the city holds as many objects as before.
+/// take to burn out (and a little more) in one of them, at the lowest and the highest quality (their
+/// particle budgets differ most); afterwards the city holds as many objects as before.
 /// Run with <c>dotnet run -c Release --project bench -- --wrecks</c>.
 /// </summary>
 public static class WreckFrameComparison
@@ -30,7 +31,9 @@ public static class WreckFrameComparison
     public static void Run()
     {
         CleanUpPass();
-        BurningWrecks();
+        // The lowest quality (a fresh install's) caps the particles hard; the highest lets every fire burn full.
+        BurningWrecks(QualitySettings.Lowest);
+        BurningWrecks(QualitySettings.Highest);
     }
 
     private static void CleanUpPass()
@@ -75,10 +78,10 @@ public static class WreckFrameComparison
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds / CleanUpFrames;
     }
 
-    private static void BurningWrecks()
+    private static void BurningWrecks(int quality)
     {
-        using var burning = City();
-        using var quiet = City();
+        using var burning = City(quality);
+        using var quiet = City(quality);
         int before = burning.ActiveScene!.Objects.Count;
         Console.WriteLine($"{Count(burning)} and {Count(quiet)} traffic vehicles, {PeopleIn(burning)} and {PeopleIn(quiet)} people; {Rounds} rounds of {BurnFrames} frames a side, {Wrecks} wrecks burning out in one; " +
                           $"quality {burning.Quality.Current.Name}, at most {burning.Quality.ParticleBudget} particles live.");
@@ -115,7 +118,7 @@ public static class WreckFrameComparison
         foreach (DestroyGameObject car in cars) car.Health();
     }
 
-    private static Simulation City()
+    private static Simulation City(int quality)
     {
         var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
@@ -123,6 +126,8 @@ public static class WreckFrameComparison
         TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>()!;
         manager.maxVehicles = Traffic;
         for (int i = 0; i < 1200 && (manager.vehicleCount < Traffic || manager.personCount < manager.maxPersons); i++) sim.Step();
+        // After the city has set the stored quality for itself.
+        sim.Quality.SetQualityLevel(quality, applyExpensiveChanges: true);
         return sim;
     }
 
