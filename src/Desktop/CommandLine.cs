@@ -25,6 +25,7 @@ internal static class CommandLine
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
           --ad KIND           show an ad as soon as one is loaded: interstitial, rewarded, or banner (a second one, at the top)
           --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
+          --wreck             put a car in front of the player and shoot it: smoke at 1 s, an explosion at 3 s, fire until it goes at 8 s
           --gun-shop WHERE    put the player before the gun shop's door (outside) or walk them in through it (inside)
           --swim PLACE        walk the player into the sea off a quay and out up its steps, or into the lake and out (sea, lake)
           --people KIND       stage passers-by in front of the player: crowd, aim (a man turns on the player),
@@ -89,6 +90,7 @@ internal static class CommandLine
                 case "--touch": options = options with { Touch = true }; break;
                 case "--ride": options = options with { Ride = true }; break;
                 case "--big-map": options = options with { BigMap = true }; break;
+                case "--wreck": options = options with { Wreck = true }; break;
                 case "--punch": options = options with { Punch = true }; break;
                 case "--gun-shop": options = options with { GunShop = value }; break;
                 case "--hud-cost": options = options with { HudCost = true }; break;
@@ -137,7 +139,7 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--hud-cost" or "--allow-second-instance" or
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--wreck" or "--hud-cost" or "--allow-second-instance" or
         "--scene" or "--view" or "--board" or "--arms" or "--ad" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is

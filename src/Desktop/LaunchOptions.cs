@@ -25,6 +25,8 @@ internal sealed record LaunchOptions
     public bool BigMap { get; init; }
     /// <summary>Throw a punch at a sparring partner and hold the moment it lands.</summary>
     public bool Punch { get; init; }
+    /// <summary>Shoot a car in front of the player to smoke, explode and burn out.</summary>
+    public bool Wreck { get; init; }
     /// <summary>Put the player before the gun shop ("outside") or walk them into it ("inside").</summary>
     public string? GunShop { get; init; }
     /// <summary>Measure the HUD's share of the frame.</summary>
