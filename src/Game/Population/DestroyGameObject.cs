@@ -44,9 +44,11 @@ public sealed class DestroyGameObject : Behaviour
 
     private bool _destroyed;
     private bool _countedOff;
+    private float _startHealth;
 
     protected override void Start()
     {
+        _startHealth = AiHealth;
         Mybody = GetComponent<Rigidbody>();
         audioSource = GetComponent<AudioSource>();
     }
@@ -161,9 +163,18 @@ public sealed class DestroyGameObject : Behaviour
     /// <summary>The clean-up's one way of taking a vehicle or a person out of the world.</summary>
     private void ClearAway()
     {
+        // A spawner's copy goes back to it to be placed again, unless it is hurt: it would come back damaged.
+        if ((human || AiHealth == _startHealth) && TrafficManager.instance?.Release(myRoot!) == true)
+        {
+            _countedOff = true;
+            return;
+        }
         Destroy(myRoot!);
         CountOff();
     }
+
+    /// <summary>A copy handed back and placed again is counted anew.</summary>
+    protected override void OnEnable() => _countedOff = false;
 
     /// <summary>
     /// Once, whichever of the clean-up and the burnt-out wreck comes first. A dead passer-by was

@@ -76,7 +76,7 @@ public class CleanUpTests
     /// standing, and the spawner sends others.
     /// </summary>
     [Fact]
-    public void People_cleared_away_or_dying_are_counted_off_once_so_the_count_matches_the_people_left()
+    public void People_cleared_away_or_dying_go_back_to_the_spawner_and_are_counted_off_once()
     {
         using var w = new WreckStreet();
         Scene scene = w.Scene;
@@ -106,9 +106,42 @@ public class CleanUpTests
             int standing = scene.FindObjectsOfType<AICharacterControl>().Count;
             Assert.True(w.Traffic.personCount >= standing, $"frame {frame}: {w.Traffic.personCount} counted for {standing} standing");
         }
-        Assert.True(people.Take(3).All(p => p.SceneObject.IsDestroyed));
-        Assert.False(people[3].SceneObject.IsDestroyed);
+        // Handed back to the spawner to be placed again, not destroyed and built anew.
+        Assert.True(people.All(p => !p.SceneObject.IsDestroyed));
         Assert.Equal(4, scene.FindObjectsOfType<AICharacterControl>().Count);
         Assert.Equal(4, w.Traffic.personCount);
+    }
+
+    [Fact]
+    public void A_person_handed_back_and_placed_again_is_cleared_away_again_when_far()
+    {
+        using var w = new WreckStreet();
+        Scene scene = w.Scene;
+        SceneObject holder = scene.Create("Templates");
+        holder.SetActive(false);
+        PersonSpawner spawner = scene.Create("Spawner").AddComponent<PersonSpawner>();
+        (spawner.nearDistance, spawner.farDistance) = (2f, 60f);
+        SceneObject template = PedestrianAssembly.Assemble(scene, 11, w.Street.Kit, "Walker", holder.Transform);
+        template.GetComponent<DestroyGameObject>()!.clearDistance = 1f;
+        spawner.templates.Add(new SpawnTemplate { template = template });
+        SceneObject spot = scene.Create("Spot");
+        spot.Transform.Position = new Vector3(0f, 0f, 20f);
+        spawner.spawnPoints.Add(spot.AddComponent<PersonSpawnPoint>());
+        w.Traffic.maxPersons = 1;
+
+        var seen = new HashSet<SceneObject>();
+        int handedBack = 0;
+        bool wasOut = false;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            w.Sim.Step();
+            List<AICharacterControl> standing = scene.FindObjectsOfType<AICharacterControl>();
+            Assert.True(w.Traffic.personCount <= 1, $"frame {frame}: {w.Traffic.personCount} counted");
+            foreach (AICharacterControl p in standing) seen.Add(p.SceneObject);
+            if (wasOut && standing.Count == 0) handedBack++;
+            wasOut = standing.Count > 0;
+        }
+        Assert.True(handedBack >= 2, $"cleared away {handedBack} times");
+        Assert.Single(seen);
     }
 }

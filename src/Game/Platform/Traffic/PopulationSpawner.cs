@@ -15,7 +15,7 @@ namespace PortCalder.Game.Platform.Traffic;
 /// </summary>
 /// <typeparam name="TSpot">The marker of a place where a newcomer may appear.</typeparam>
 /// <typeparam name="TMember">The component on a template's root that makes it one of the kind.</typeparam>
-public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot : Component where TMember : Component
+public abstract class PopulationSpawner<TSpot, TMember> : Behaviour, IMemberPool where TSpot : Component where TMember : Component
 {
     public const string LogChannel = "traffic";
 
@@ -165,6 +165,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     protected override void Update()
     {
         if (TrafficManager.instance is not { player: { } player } manager || _kinds.Count == 0 || _spots.Count == 0) return;
+        manager.Pool(this);
         _playerRoot = player.Transform.Root;
         Vector3 from = player.Transform.Position;
         if (StocksAhead && !_stocked) Stock(Limit(manager));
