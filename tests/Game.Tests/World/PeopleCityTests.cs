@@ -33,7 +33,7 @@ public class PeopleCityTests
     {
         using var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         Scene scene = sim.ActiveScene!;
         TrafficManager manager = scene.FindObjectOfType<TrafficManager>()!;
         var watches = new Dictionary<AICharacterControl, Watch>();
