@@ -164,6 +164,35 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_followed_body_held_fast_by_something_the_mesh_does_not_know_gives_its_walk_up_for_its_owner_to_send_it_elsewhere()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        agent.FollowsBody = true;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(35, 0, 20));
+        s.Sim.Step();
+        Assert.True(agent.HasPath);
+
+        // The body walks at the agent's bidding until it meets a post at x = 10 that the mesh has no hole for.
+        float walking = 0f;
+        Assert.True(s.Sim.RunUntil(() =>
+        {
+            walking += s.Sim.Time.DeltaTime;
+            if (agent.DesiredVelocity == Vector3.Zero) return true;
+            Vector3 next = agent.Transform.Position + Vector3.Normalize(agent.DesiredVelocity) * s.Sim.Time.DeltaTime;
+            if (next.X < 10f) agent.Transform.Position = next;
+            return false;
+        }, 30f), $"still pressing on at {agent.Transform.Position}");
+
+        // Some 1.7 s of walking to the post, then well past a body merely held back a while (at a kerb, for traffic).
+        Assert.InRange(walking, 15f, 20f);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 35)));
+        s.Sim.RunFor(0.5f);
+        Assert.True(agent.DesiredVelocity.Z > 0.9f * agent.Speed, $"it does not set off on its new way: {agent.DesiredVelocity}");
+    }
+
+    [Fact]
     public void A_teleported_agent_carries_on_from_its_new_place()
     {
         using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
