@@ -227,6 +227,12 @@ public sealed class AIVehicle : Behaviour
         Destroy(SceneObject);
     }
 
+    /// <summary>
+    /// How far back inside its own body a forward ray starts: a ray never hits what it starts in,
+    /// so one starting at the bumper would miss a passer-by pressed against it and drive on.
+    /// </summary>
+    private const float Setback = 0.5f;
+
     /// <summary>Casts the six rays and applies each hit's role; true when any ray hit.</summary>
     private bool Sense(Transform point, out float leftTerm, out float rightTerm)
     {
@@ -240,13 +246,15 @@ public sealed class AIVehicle : Behaviour
             Vector3 direction = point.TransformDirection(new Vector3(spread * rayCastAngle, 0f, reach * rayCastLentgh));
             // The rear ray points backward already; a negative length would never hit anything.
             float length = i == RearRay ? rayCastBackLentgh * rayCastLentgh : reach * rayCastLentgh;
-            bool hit = CastPastOwnBody(origin, direction, length, out RaycastHit found);
             float directionLength = direction.Length();
+            float back = i == RearRay || directionLength == 0f ? 0f : Setback;
+            Vector3 from = back > 0f ? origin - direction * (back / directionLength) : origin;
+            bool hit = CastPastOwnBody(from, direction, length + back, out RaycastHit found);
             Vector3 end = hit ? found.Point : directionLength > 0f ? origin + direction * (length / directionLength) : origin;
             _sensorRays[i] = new SensorRay(origin, end, hit);
             if (!hit) continue;
 
-            float d = found.Distance;
+            float d = MathF.Max(0f, found.Distance - back);
             switch (i)
             {
                 case 0 or 3:

@@ -115,4 +115,20 @@ public class AIVehicleSensorTests
         Assert.Equal(stops, car.AIBrake);
         Assert.Equal(stops ? 0f : car.forwardSpeed / 50f, car.AIAccel);
     }
+
+    [Fact]
+    public void A_passer_by_pressed_against_the_front_is_seen_and_the_car_backs_off()
+    {
+        using var f = new TrafficFixture();
+        AIVehicle car = f.Vehicle("Car", Vector3.Zero);
+        // The body's capsule takes in the centre ray's starting point on the bumper.
+        SceneObject person = f.Scene.Create("Passer-by");
+        person.Transform.Position = new Vector3(0f, TrafficFixture.SensorHeight, TrafficFixture.SensorAhead + 0.1f);
+        CapsuleCollider capsule = person.AddComponent<CapsuleCollider>();
+        (capsule.Radius, capsule.Height) = (0.28f, 1.7f);
+        f.Step();
+
+        Assert.True(car.SensorRays[1].Hit, "the centre ray sees the body it starts in");
+        Assert.True(car.RearGear, "so close, the car is blocked and backs off");
+    }
 }

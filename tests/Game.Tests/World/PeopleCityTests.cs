@@ -16,8 +16,7 @@ public class PeopleCityTests(PeopleRun run) : IClassFixture<PeopleRun>
         Assert.All(run.Walkers, p => Assert.True(p.Value.LongestStill <= Stuck, $"{p.Key.Name} stood stuck for {p.Value.LongestStill:F1} s at {p.Value.Mark}"));
     }
 
-    [Fact(Skip = "Known fault, not yet mended: a traffic car that has run into a passer-by can drive on with the body pinned to its front, " +
-                 "shoving it along the road for 6-8 s while it tries to walk back to the pavement (seen at (-6.6, -127.5) and (52.6, -93.4)).")]
+    [Fact]
     public void Passers_by_keep_to_the_walkable_ground()
     {
         Assert.All(run.Walkers, p => Assert.True(p.Value.LongestOff <= Moment, $"{p.Key.Name} was off the walkable ground for {p.Value.LongestOff:F1} s, to {p.Value.WhereOff}"));
