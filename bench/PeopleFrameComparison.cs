@@ -19,7 +19,8 @@ public static class PeopleFrameComparison
     private const int WarmupRounds = 3;
     private const int Rounds = 15;
     private const int FramesPerRound = 200;
-    private const float Spread = 150f;
+    /// <summary>Inside the far-away clean-up's reach, so nobody is cleared away while the rounds run.</summary>
+    private const float Reach = 140f;
 
     public static void Run(int people)
     {
@@ -73,7 +74,8 @@ public static class PeopleFrameComparison
         var random = new EngineRandom(7);
         for (int placed = 0, tries = 0; placed < people && tries < 100 * people; tries++)
         {
-            Vector3 near = centre + new Vector3(random.Range(-Spread, Spread), 0f, random.Range(-Spread, Spread));
+            float along = random.Range(0f, MathF.Tau), from = Reach * MathF.Sqrt(random.Range(0f, 1f));
+            Vector3 near = centre + new Vector3(MathF.Cos(along) * from, 0f, MathF.Sin(along) * from);
             NavMeshHit hit = scene.NavMesh.SamplePosition(near, 5f, NavMesh.AllAreas);
             if (!hit.Found) continue;
             SceneObject template = spawner.templates[placed % spawner.templates.Count].template!;
