@@ -19,6 +19,7 @@ public static class VehicleSounds
     private static readonly Lazy<AudioClip> LazyDoorClose = new(DoorSounds.Close);
     private static readonly Lazy<AudioClip> LazyCrash = new(CrashSounds.Crash);
     private static readonly Lazy<AudioClip> LazyWash = new(WaterSounds.Wash);
+    private static readonly Lazy<AudioClip> LazySiren = new(Sirens.Wail);
 
     /// <summary>The engine turning over at its idle speed, as a seamless loop.</summary>
     public static AudioClip EngineLoop(EngineVoice voice) =>
@@ -38,6 +39,8 @@ public static class VehicleSounds
     public static AudioClip Crash => LazyCrash.Value;
     /// <summary>A boat's hull through the water, as a loop.</summary>
     public static AudioClip WaterWash => LazyWash.Value;
+    /// <summary>A police car's siren, as a loop.</summary>
+    public static AudioClip Siren => LazySiren.Value;
 
     /// <summary>Every clip above, for previews and checks. Asking for the list makes them all.</summary>
     public static IReadOnlyList<VehicleSound> All() =>
@@ -50,5 +53,6 @@ public static class VehicleSounds
         new(DoorClose, Loops: false),
         new(Crash, Loops: false),
         new(WaterWash, Loops: true),
+        new(Siren, Loops: true),
     ];
 }
