@@ -23,6 +23,7 @@ internal static class CommandLine
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
                       bin: drive the parked car into a street bin
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
+          --police            make the player wanted, in a car on a long street, with a police car chasing behind
           --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
           --gun-shop WHERE    put the player before the gun shop's door (outside) or walk them in through it (inside)
           --swim PLACE        walk the player into the sea off a quay and out up its steps, or into the lake and out (sea, lake)
@@ -89,6 +90,7 @@ internal static class CommandLine
                 case "--ride": options = options with { Ride = true }; break;
                 case "--big-map": options = options with { BigMap = true }; break;
                 case "--punch": options = options with { Punch = true }; break;
+                case "--police": options = options with { Police = true }; break;
                 case "--gun-shop": options = options with { GunShop = value }; break;
                 case "--hud-cost": options = options with { HudCost = true }; break;
                 case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
@@ -135,7 +137,7 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--hud-cost" or "--allow-second-instance" or
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--police" or "--hud-cost" or "--allow-second-instance" or
         "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is

@@ -21,6 +21,8 @@ public sealed class PolicePursuit : Behaviour
     public const float DirectReach = 60f;
     /// <summary>Where it pulls up short of the player, so it does not run them down.</summary>
     public const float StandOff = 6f;
+    /// <summary>Along the roads it keeps this far right of the middle, in the lane the traffic drives in.</summary>
+    public const float LaneOffset = 2.5f;
     /// <summary>A road point counts as passed this close.</summary>
     public const float PointReach = 9f;
     /// <summary>Slower than this while pulling for this long is being held up.</summary>
@@ -119,7 +121,9 @@ public sealed class PolicePursuit : Behaviour
         // The first point may lie behind on the road it is already on: the one after is the way on.
         if (_next == 0 && _route.Count > 1 && Vector3.Dot(Flat(_route[1] - _route[0]), Flat(at - _route[0])) > 0f) _next = 1;
         if (_next >= _route.Count) return false;
-        point = _route[_next];
+        Vector3 from = _next > 0 ? _route[_next - 1] : at;
+        Vector3 way = Flat(_route[_next] - from);
+        point = _route[_next] + (way.LengthSquared() > 1f ? Vector3.Normalize(new Vector3(way.Z, 0f, -way.X)) * LaneOffset : Vector3.Zero);
         return true;
     }
 

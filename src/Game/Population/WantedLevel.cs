@@ -58,7 +58,8 @@ public sealed class WantedLevel : Behaviour
     /// <summary>A vehicle blown up.</summary>
     public void VehicleExploded() => Raise(2);
 
-    private void Raise(int stars)
+    /// <summary>The level raised by a crime worth one star, or two for any other number.</summary>
+    public void Raise(int stars)
     {
         if (control is null) return;
         bool first = control.starsCount <= 0;
