@@ -64,6 +64,20 @@ public class PoliceTests
         Assert.True(police.Control.stars[0].ActiveSelf);
     }
 
+    [Fact]
+    public void A_removal_with_the_police_car_close_leaves_nothing_to_fill_the_meter_again()
+    {
+        using var police = new PoliceScene();
+        police.ChasedFrom(new Vector3(0f, 0.2f, -12f), 0f);
+        police.Sim.RunFor(1f, Frame);
+        Assert.True(police.Control.PoliceisTooClose);
+        police.RemovalZone(police.Player.Transform.Position with { Y = 0f });
+        police.Sim.RunFor(3f, Frame);
+        Assert.Equal(0, police.Control.starsCount);
+        Assert.False(police.Control.PoliceisTooClose);
+        Assert.Equal(0f, police.Meter.FillAmount);
+    }
+
     private static SceneObject Visitor_(PoliceScene police, Visitor visitor)
     {
         switch (visitor)
