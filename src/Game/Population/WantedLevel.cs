@@ -8,7 +8,8 @@ namespace PortCalder.Game.Population;
 /// The wanted level as the city scene wires it: a passer-by the player first hurts is one star,
 /// one the player kills or any vehicle blown up is two, never more than the HUD has. The stars
 /// shown follow the level, the chase meter shows while wanted, and the police spawner sends a car
-/// when the level first rises and another whenever that car is lost while the player is wanted.
+/// when the level first rises and another whenever that car is lost (gone, wrecked, or taken by
+/// the player) while the player is wanted.
 /// </summary>
 public sealed class WantedLevel : Behaviour
 {
@@ -24,7 +25,7 @@ public sealed class WantedLevel : Behaviour
     // Only the first hit on each passer-by counts.
     private readonly HashSet<AICharacterControl> _hurt = new();
     private SceneObject? _police;
-    private bool _policeWrecked;
+    private PolicePursuit? _pursuit;
 
     protected override void Update()
     {
@@ -33,8 +34,9 @@ public sealed class WantedLevel : Behaviour
         {
             _police = null;
         }
-        else if (_police is not null && (!_police || _policeWrecked))
+        else if (_police is not null && (!_police || _pursuit is not { Enabled: true }))
         {
+            // Gone, wrecked or taken by the player: another comes.
             Call();
         }
         bool shown = control.starsCount > 0 && control.stars.Count > 0 && control.stars[0].ActiveSelf;
@@ -72,13 +74,11 @@ public sealed class WantedLevel : Behaviour
 
     private void Call()
     {
-        _police = null;
-        _policeWrecked = false;
+        (_police, _pursuit) = (null, null);
         if (ActivatePolice.instance is not { } spawner || control is null) return;
         spawner.PoliceSpawner(control.starsCount);
         if (spawner.PoliceClone is not { } car || !car) return;
-        _police = car;
-        car.GetComponent<DestroyGameObject>()?.Exploded.AddListener(() => { if (_police == car) _policeWrecked = true; });
+        (_police, _pursuit) = (car, car.GetComponent<PolicePursuit>());
     }
 
     private bool RunOverByPlayer(AICharacterControl person)

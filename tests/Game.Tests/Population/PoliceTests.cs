@@ -136,20 +136,23 @@ public class PoliceTests
         Assert.Equal(1, police.Sim.Log.Count("police is coming"));
 
         first.GetComponent<DestroyGameObject>()!.Destroy();
-        police.Sim.Step();
+        police.Sim.RunFor(0.1f, Frame);
         SceneObject second = police.Spawner.PoliceClone!;
         Assert.NotSame(first, second);
         police.Scene.Destroy(second);
-        police.Sim.Step();
-        police.Sim.Step();
+        police.Sim.RunFor(0.1f, Frame);
         Assert.Equal(3, police.Sim.Log.Count("police is coming"));
+        // The player takes the third for themselves.
+        police.Spawner.PoliceClone!.GetComponent<AIVehicle>()!.vehicleStatus = VehicleStatus.Player;
+        police.Sim.RunFor(0.1f, Frame);
+        Assert.Equal(4, police.Sim.Log.Count("police is coming"));
 
         police.RemovalZone(new Vector3(0f, 0f, 0f));
         police.Sim.RunFor(0.5f, Frame);
         Assert.Equal(0, police.Control.starsCount);
         Assert.False(police.Spawner.PoliceClone);
         police.Sim.RunFor(1f, Frame);
-        Assert.Equal(3, police.Sim.Log.Count("police is coming"));
+        Assert.Equal(4, police.Sim.Log.Count("police is coming"));
     }
 
     [Theory]
