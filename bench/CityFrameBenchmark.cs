@@ -56,6 +56,9 @@ public static class CityFrameBenchmark
         sim.LoadScene(GameScenes.City);
         Console.WriteLine($"The city was built in {Stopwatch.GetElapsedTime(loading).TotalMilliseconds:F0} ms.");
         TrafficManager manager = sim.ActiveScene!.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
+        long first = Stopwatch.GetTimestamp();
+        sim.Step(Frame);
+        Console.WriteLine($"Its first frame (every behaviour's start, the person spawner building its people) took {Stopwatch.GetElapsedTime(first).TotalMilliseconds:F0} ms.");
         // The traffic fills in over the first seconds; the route starts with it full.
         for (int i = 0; i < 1200 && manager.vehicleCount < manager.maxVehicles; i++) sim.Step(Frame);
         var profiler = new FrameProfiler();

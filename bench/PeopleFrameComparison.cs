@@ -40,13 +40,30 @@ public static class PeopleFrameComparison
         List<double> each = extra.Select(e => e / people).ToList();
         Console.WriteLine($"µs per frame with {people} people: {PairedStats.Summary(withTimes)}; without: {PairedStats.Summary(withoutTimes)}; " +
                           $"the people add {PairedStats.Summary(extra)}, {PairedStats.Summary(each, "F1")} each.");
+        Console.WriteLine("Where the time goes with the people, mean µs a frame (profiled frames, not the rounds above): " + Breakdown(with));
+        Console.WriteLine("and without: " + Breakdown(without));
+    }
+
+    /// <summary>The costliest systems over profiled frames, each with its mean per frame.</summary>
+    private static string Breakdown(Simulation sim)
+    {
+        var profiler = new FrameProfiler();
+        sim.Profiler = profiler;
+        var spent = new Dictionary<string, double>();
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            sim.Step();
+            foreach ((string label, double ms, long _) in profiler.LastFrame) spent[label] = spent.GetValueOrDefault(label) + ms;
+        }
+        sim.Profiler = null;
+        return string.Join(", ", spent.OrderByDescending(a => a.Value).Take(10).Select(a => $"{a.Key} {a.Value * 1000 / FramesPerRound:F0}"));
     }
 
     private static Simulation City(int people)
     {
         var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
-        sim.LoadScene(GameScenes.DefaultScene);
+        sim.LoadScene(GameScenes.City);
         Scene scene = sim.ActiveScene!;
         TrafficManager manager = scene.FindObjectOfType<TrafficManager>() ?? throw new InvalidOperationException("the city has no traffic manager");
         (manager.maxVehicles, manager.maxPersons) = (0, 0);

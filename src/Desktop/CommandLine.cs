@@ -24,7 +24,9 @@ internal static class CommandLine
                       bin: drive the parked car into a street bin
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
           --police            make the player wanted, in a car on a long street, with a police car chasing behind
+          --ad KIND           show an ad as soon as one is loaded: interstitial, rewarded, or banner (a second one, at the top)
           --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
+          --wreck             put a car in front of the player and shoot it: smoke at 1 s, an explosion at 3 s, fire until it goes at 8 s
           --gun-shop WHERE    put the player before the gun shop's door (outside) or walk them in through it (inside)
           --swim PLACE        walk the player into the sea off a quay and out up its steps, or into the lake and out (sea, lake)
           --people KIND       stage passers-by in front of the player: crowd, aim (a man turns on the player),
@@ -89,6 +91,7 @@ internal static class CommandLine
                 case "--touch": options = options with { Touch = true }; break;
                 case "--ride": options = options with { Ride = true }; break;
                 case "--big-map": options = options with { BigMap = true }; break;
+                case "--wreck": options = options with { Wreck = true }; break;
                 case "--punch": options = options with { Punch = true }; break;
                 case "--police": options = options with { Police = true }; break;
                 case "--gun-shop": options = options with { GunShop = value }; break;
@@ -98,6 +101,7 @@ internal static class CommandLine
                 case "--view": options = options with { View = value }; break;
                 case "--board": options = options with { Board = value }; break;
                 case "--arms": options = options with { Arms = value }; break;
+                case "--ad": options = options with { Ad = value }; break;
                 case "--swim": options = options with { Swim = value }; break;
                 case "--screen": options = options with { Screen = value }; break;
                 case "--people": options = options with { People = value }; break;
@@ -137,11 +141,11 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--police" or "--hud-cost" or "--allow-second-instance" or
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--wreck" or "--police" or "--hud-cost" or "--allow-second-instance" or
+        "--scene" or "--view" or "--board" or "--arms" or "--ad" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is
-        "--scene" or "--view" or "--board" or "--arms" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
+        "--scene" or "--view" or "--board" or "--arms" or "--ad" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -27,6 +27,8 @@ internal sealed record LaunchOptions
     public bool Police { get; init; }
     /// <summary>Throw a punch at a sparring partner and hold the moment it lands.</summary>
     public bool Punch { get; init; }
+    /// <summary>Shoot a car in front of the player to smoke, explode and burn out.</summary>
+    public bool Wreck { get; init; }
     /// <summary>Put the player before the gun shop ("outside") or walk them into it ("inside").</summary>
     public string? GunShop { get; init; }
     /// <summary>Measure the HUD's share of the frame.</summary>
@@ -35,6 +37,8 @@ internal sealed record LaunchOptions
     public string? Board { get; init; }
     /// <summary>A look at the guns: the wheel, the shop's panel or a rifle firing.</summary>
     public string? Arms { get; init; }
+    /// <summary>A kind of ad to show once loaded, for a look at it.</summary>
+    public string? Ad { get; init; }
     /// <summary>A water to walk the player into and out of, for a look at swimming.</summary>
     public string? Swim { get; init; }
     /// <summary>A menu screen to open at the start, for a look at it.</summary>

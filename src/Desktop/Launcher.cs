@@ -101,6 +101,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Ad is { } ad && !AdShow.Start(simulation.ActiveScene!, ad))
+        {
+            errors.WriteLine($"port-calder: --ad needs {string.Join(", ", AdShow.Kinds)} and a scene with the ad manager, not '{ad}' in '{sceneName}'.");
+            return ExitCode.Usage;
+        }
+
         if (options.Punch && !Sparring.Start(simulation.ActiveScene!))
         {
             errors.WriteLine($"port-calder: --punch needs a scene with the player; '{sceneName}' has none.");
@@ -110,6 +116,12 @@ internal static class Launcher
         if (options.Police && !PoliceChaseShow.Start(simulation.ActiveScene!))
         {
             errors.WriteLine($"port-calder: --police needs the city with its police; '{sceneName}' has none.");
+            return ExitCode.Usage;
+        }
+
+        if (options.Wreck && !WreckShow.Start(simulation.ActiveScene!))
+        {
+            errors.WriteLine($"port-calder: --wreck needs a scene with the player; '{sceneName}' has none.");
             return ExitCode.Usage;
         }
 
@@ -151,5 +163,5 @@ internal static class Launcher
     /// <summary>Flags that look at the city start there rather than at the splash.</summary>
     private static bool NeedsCity(LaunchOptions options) =>
         options.View is not null || options.Ride || options.BigMap || options.Board is not null || options.HudCost || options.Screen is not null ||
-        options.Arms is not null || options.Punch || options.Police || options.GunShop is not null || options.Swim is not null || options.People is not null;
+        options.Arms is not null || options.Ad is not null || options.Punch || options.Wreck || options.Police || options.GunShop is not null || options.Swim is not null || options.People is not null;
 }

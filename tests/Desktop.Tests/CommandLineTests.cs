@@ -48,6 +48,8 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --gun-shop inside", 0, "Headless run", false)]
     [InlineData("--headless --frames 3 --scene Playground --punch", 2, "--punch needs a scene with the player", false)]
     [InlineData("--headless --frames 3 --punch", 0, "Headless run", false)]
+    [InlineData("--headless --frames 3 --scene Playground --wreck", 2, "--wreck needs a scene with the player", false)]
+    [InlineData("--headless --frames 3 --wreck", 0, "Headless run", false)]
     [InlineData("--headless --frames 3 --swim pool", 2, "--swim needs sea or lake", false)]
     [InlineData("--headless --frames 3 --scene Playground --swim sea", 2, "--swim needs sea or lake and a scene with the player", false)]
     [InlineData("--headless --frames 3 --swim lake", 0, "Headless run", false)]

@@ -8,15 +8,17 @@ public sealed class Device
 {
     public const string DefaultPackageIdentifier = "com.quorvane.portcalder";
 
-    public Device(int? memoryMegabytes = null)
+    public Device(int? memoryMegabytes = null, string? operatingSystem = null)
     {
         MemoryMegabytes = memoryMegabytes ?? ReadMemoryMegabytes();
+        OperatingSystem = operatingSystem ?? RuntimeInformation.OSDescription;
     }
 
     /// <summary>Physical memory in MB.</summary>
     public int MemoryMegabytes { get; }
 
-    public string OperatingSystem => RuntimeInformation.OSDescription;
+    /// <summary>The operating system's own description of itself.</summary>
+    public string OperatingSystem { get; }
 
     public string PackageIdentifier => DefaultPackageIdentifier;
 

@@ -36,6 +36,41 @@ internal static class ObjectCloner
         return root;
     }
 
+    /// <summary>A fresh copy of one component of the original hierarchy on the matching object of its copy.</summary>
+    public static Component CopyInto(Component original, SceneObject originalRoot, SceneObject copyRoot)
+    {
+        var map = new Map();
+        Pair(originalRoot, copyRoot, map);
+        if (original is Transform || !map.Objects.TryGetValue(original.SceneObject, out SceneObject? host))
+            throw new ArgumentException($"'{original.Name}' is not a component of '{originalRoot.Name}' or has no match in '{copyRoot.Name}'.");
+        var copy = (Component)(Activator.CreateInstance(original.GetType(), nonPublic: true)
+                               ?? throw new InvalidOperationException($"{original.GetType().Name} has no parameterless constructor."));
+        map.Components[original] = copy;
+        CopyFields(original, copy, map);
+        host.AddComponentCopy(copy);
+        return copy;
+    }
+
+    /// <summary>Maps a hierarchy onto its copy as far as the two still have the same shape.</summary>
+    private static void Pair(SceneObject src, SceneObject dst, Map map)
+    {
+        map.Objects[src] = dst;
+        map.Components[src.Transform] = dst.Transform;
+        foreach (Component c in src.ComponentList)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            int nth = Live(src.ComponentList, c.GetType()).TakeWhile(x => !ReferenceEquals(x, c)).Count();
+            if (Live(dst.ComponentList, c.GetType()).ElementAtOrDefault(nth) is { } match) map.Components[c] = match;
+        }
+        List<Transform> from = src.Transform.Children.Where(t => !t.IsDestroyed).ToList();
+        List<Transform> to = dst.Transform.Children.Where(t => !t.IsDestroyed).ToList();
+        if (from.Count != to.Count) return;
+        for (int i = 0; i < from.Count; i++) Pair(from[i].SceneObject, to[i].SceneObject, map);
+    }
+
+    private static IEnumerable<Component> Live(List<Component> components, Type type) =>
+        components.Where(x => !x.IsDestroyed && x.GetType() == type);
+
     private static SceneObject CopyStructure(SceneObject src, Scene target, Transform? parent, Map map)
     {
         SceneObject dst = target.CreateForClone(src.Name, parent);

@@ -106,6 +106,20 @@ public sealed partial class Scene
     public SceneObject Instantiate(SceneObject original) =>
         Instantiate(original, original.Transform.Position, original.Transform.Rotation);
 
+    /// <summary>
+    /// Gives a copy of <paramref name="originalRoot"/> back a component it has lost: a fresh copy
+    /// of <paramref name="original"/> (a component of that hierarchy) on the copy's matching object,
+    /// with references into the original hierarchy remapped to the copy's. Objects match by their
+    /// place among their parent's children, components by their order among those of their type.
+    /// </summary>
+    public Component CopyComponent(Component original, SceneObject originalRoot, SceneObject copyRoot)
+    {
+        RequireLoaded();
+        if (original.IsDestroyed) throw new ObjectDestroyedException(original.Name);
+        if (copyRoot.IsDestroyed) throw new ObjectDestroyedException(copyRoot.Name);
+        return ObjectCloner.CopyInto(original, originalRoot, copyRoot);
+    }
+
     internal SceneObject CreateForClone(string name, Transform? parent)
     {
         var obj = new SceneObject(this, name, isTemplate: false);
@@ -239,6 +253,24 @@ public sealed partial class Scene
             _delayedDestroys.Add((target, Simulation.Time.GameTimeExact + delaySeconds));
         else
             _destroyQueue.Add(target);
+    }
+
+    /// <summary>
+    /// Takes back a delayed <see cref="Destroy"/> of the target that is not yet due, for a keeper
+    /// that clears the object away itself; <paramref name="due"/> is the game time it was due at.
+    /// False when none is waiting.
+    /// </summary>
+    public bool CancelDestroy(EngineObject target, out double due)
+    {
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            if (!ReferenceEquals(_delayedDestroys[i].Target, target)) continue;
+            due = _delayedDestroys[i].Due;
+            _delayedDestroys.RemoveAt(i);
+            return true;
+        }
+        due = 0;
+        return false;
     }
 
     /// <summary>Makes this root object survive scene loads.</summary>

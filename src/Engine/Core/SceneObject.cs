@@ -110,6 +110,9 @@ public sealed class SceneObject : EngineObject
         return AddComponent((Component)Activator.CreateInstance(type)!);
     }
 
+    /// <summary>Attaches a component made outside (a copy of another's), as <see cref="AddComponent{T}"/> would a new one.</summary>
+    internal Component AddComponentCopy(Component component) => AddComponent(component);
+
     private Component AddComponent(Component component)
     {
         ThrowIfDestroyed();

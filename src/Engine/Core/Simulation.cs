@@ -25,7 +25,7 @@ public sealed partial class Simulation : IDisposable
         Log = new Log(_options.LogFile, _options.LogToConsole, () => Time.FrameCount);
         Input = new Input(Log.For("input"));
         Settings = new SettingsStore(_options.DataDirectory, Log);
-        Device = new Device(_options.DeviceMemoryMegabytes);
+        Device = new Device(_options.DeviceMemoryMegabytes, _options.DeviceOperatingSystem);
         Application = new Application(Log, _options.UrlLauncher);
         Scenes = new SceneCatalogue(this);
         Bindings = new InputBindings(Settings, Log);

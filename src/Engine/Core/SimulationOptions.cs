@@ -23,6 +23,9 @@ public sealed class SimulationOptions
     /// <summary>Physical memory to report, for tests; null reads the machine.</summary>
     public int? DeviceMemoryMegabytes { get; init; }
 
+    /// <summary>The operating-system description to report, for tests; null reads the machine.</summary>
+    public string? DeviceOperatingSystem { get; init; }
+
     /// <summary>Opens checked web addresses; null records them without opening (headless runs).</summary>
     public Action<string>? UrlLauncher { get; init; }
 

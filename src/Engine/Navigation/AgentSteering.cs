@@ -19,6 +19,12 @@ internal static class AgentSteering
     private const float CloseEnough = 3f;
     /// <summary>Slower than this, the agent keeps its heading.</summary>
     private const float TurnMinSpeed = 0.1f;
+    /// <summary>
+    /// A followed body that gets no closer for this long is blocked by something the mesh does not
+    /// know (a bench knocked into the way, a parked car). Its owner may hold it back a while on
+    /// purpose (at a kerb, for a gap in the traffic), so it is given longer than an agent that walks itself.
+    /// </summary>
+    private const float BlockedSeconds = 15f;
     /// <summary>A followed body further off the mesh than this (pushed by a car, a crowd) is steered back onto it first.</summary>
     private const float OffMeshTolerance = 0.25f;
 
@@ -167,8 +173,12 @@ internal static class AgentSteering
             if (agent.Landing && next == agent.Next && Flat.Distance(agent.Position, next) < 1e-3f) agent.Position = next;
             agent.Transform.Position = agent.Position;
             agent.Written = agent.Transform.Position;
-            CheckHeadway(agent, dt);
+            CheckHeadway(agent, dt, StuckSeconds);
             if (agent.Landing && !agent.Arrived && agent.DistanceLeft <= agent.StoppingDistance) Arrive(agent);
+        }
+        else if (agent.FollowsBody)
+        {
+            CheckHeadway(agent, dt, BlockedSeconds);
         }
         if (agent.UpdateRotation)
         {
@@ -202,10 +212,13 @@ internal static class AgentSteering
     private static Vector2 SafeNormal(Vector2 v) => v.LengthSquared() > 1e-10f ? Vector2.Normalize(v) : Vector2.UnitX;
 
     /// <summary>
-    /// Watches for an agent that wants to walk but gets no closer to its goal (wedged in a crowd
-    /// or against an edge): near the goal it calls itself arrived, elsewhere it asks for a fresh path.
+    /// Watches for an agent that wants to walk but gets no closer to its goal for
+    /// <paramref name="patience"/> seconds (wedged in a crowd or against an edge): near the goal it
+    /// calls itself arrived, elsewhere it asks for a fresh path. A followed body is stopped by what
+    /// the mesh does not know, which a fresh path would lead it straight back into: it gives the
+    /// walk up, and stands for its owner to send it elsewhere.
     /// </summary>
-    private static void CheckHeadway(NavMeshAgent agent, float dt)
+    private static void CheckHeadway(NavMeshAgent agent, float dt, float patience)
     {
         if (!agent.HasPath || agent.Arrived || agent.Requested || agent.IsStopped)
         {
@@ -220,8 +233,8 @@ internal static class AgentSteering
             return;
         }
         agent.StuckTime += dt;
-        if (agent.StuckTime < StuckSeconds) return;
-        if (remaining <= CloseEnough) Arrive(agent);
+        if (agent.StuckTime < patience) return;
+        if (remaining <= CloseEnough || !agent.PlacesTransform) Arrive(agent);
         else agent.SetDestination(agent.Destination);
         agent.StuckTime = 0f;
         agent.BestDistanceLeft = float.PositiveInfinity;

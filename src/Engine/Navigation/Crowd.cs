@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PortCalder.Engine;
 
@@ -72,6 +73,8 @@ internal sealed class Crowd
     }
 
     /// <summary>Pushes overlapping agents' next places apart.</summary>
+    // Its nested loops were recompiled on the frame thread, three times over, as the crowd grew; compiled fully at its first call (at load) instead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Separate()
     {
         for (int pass = 0; pass < SeparationPasses; pass++)

@@ -94,29 +94,53 @@ public sealed class NavMesh
         return CalculatePath(startTri, start, to, areaMask, path);
     }
 
-    /// <summary>The path search from a known start triangle (agents know theirs).</summary>
+    /// <summary>The path search from a known start triangle, in one go.</summary>
     internal bool CalculatePath(int startTri, Vector3 start, Vector3 to, int areaMask, NavMeshPath path)
     {
         path.Clear();
+        _search ??= NewSearch();
+        if (!BeginPath(_search, startTri, start, to, areaMask, out Vector3 goal, out NavMeshPathStatus status)) return false;
+        int budget = int.MaxValue;
+        _search.Advance(ref budget);
+        FinishPath(_search, start, goal, areaMask, status, path);
+        return true;
+    }
+
+    /// <summary>Search buffers of one's own, for a search carried on over several frames.</summary>
+    internal PathSearch NewSearch() => new(this);
+
+    /// <summary>
+    /// Starts <paramref name="search"/> from a known start triangle towards the mesh point nearest
+    /// <paramref name="to"/>, or, on another island, the nearest one on the start's. False when the mesh holds no such point.
+    /// </summary>
+    internal bool BeginPath(PathSearch search, int startTri, Vector3 start, Vector3 to, int areaMask, out Vector3 goal, out NavMeshPathStatus status)
+    {
+        status = NavMeshPathStatus.Complete;
+        goal = default;
         if (!Mathf.IsFinite(to)) return false;
-        if (!FindNearest(to, float.PositiveInfinity, areaMask, -1, out int goalTri, out Vector3 goal, out _)) return false;
-        var status = NavMeshPathStatus.Complete;
+        if (!FindNearest(to, float.PositiveInfinity, areaMask, -1, out int goalTri, out goal, out _)) return false;
         if (_islands[goalTri] != _islands[startTri])
         {
             FindNearest(to, float.PositiveInfinity, areaMask, _islands[startTri], out goalTri, out goal, out _);
             status = NavMeshPathStatus.Partial;
         }
-        _search ??= new PathSearch(this);
-        if (!_search.Run(startTri, start, goalTri, goal, areaMask, out int reached))
+        search.Begin(startTri, start, goalTri, goal, areaMask);
+        return true;
+    }
+
+    /// <summary>Turns an ended search into the path's corners.</summary>
+    internal void FinishPath(PathSearch search, Vector3 start, Vector3 goal, int areaMask, NavMeshPathStatus status, NavMeshPath path)
+    {
+        path.Clear();
+        if (!search.Finish(out int reached))
         {
             // The mask cuts the island: settle for the explored triangle nearest the goal.
             goal = ClosestPoint(reached, goal);
             status = NavMeshPathStatus.Partial;
         }
-        Funnel.Pull(this, start, goal, _search.Corridor, path.CornerList, _cornerInOpen);
+        Funnel.Pull(this, start, goal, search.Corridor, path.CornerList, _cornerInOpen);
         StraightLine.Smooth(this, path.CornerList, _cornerInOpen, areaMask);
         path.Status = status;
-        return true;
     }
 
     // ---------------------------------------------------------------- internals for queries and agents

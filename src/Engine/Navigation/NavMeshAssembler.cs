@@ -44,13 +44,15 @@ internal sealed class NavMeshAssembler(double unitsPerMetre, float maxStepHeight
         int count = _areas.Count;
         var links = new List<(int From, NavLink Link)>();
         var open = new List<BoundaryEdge>();
-        var edges = new Dictionary<long, int>(count * 3);
+        // Keyed by the pair itself: a long's hash folds its halves together, so (a, b) and (b, a),
+        // and every edge between nearby vertex numbers, fall into a few buckets.
+        var edges = new Dictionary<(int From, int To), int>(count * 3);
         for (int i = 0; i < count * 3; i++)
-            edges[Key(_indices[i], _indices[Next(i)])] = i;
+            edges[(_indices[i], _indices[Next(i)])] = i;
         for (int i = 0; i < count * 3; i++)
         {
             int a = _indices[i], b = _indices[Next(i)];
-            if (edges.TryGetValue(Key(b, a), out int twin))
+            if (edges.TryGetValue((b, a), out int twin))
                 links.Add((i / 3, new NavLink(twin / 3, _vertices[b], _vertices[a])));
             else
                 open.Add(new BoundaryEdge(i / 3, _points[a], _points[b], _vertices[a], _vertices[b]));
@@ -75,7 +77,6 @@ internal sealed class NavMeshAssembler(double unitsPerMetre, float maxStepHeight
     }
 
     private static int Next(int corner) => corner % 3 == 2 ? corner - 2 : corner + 1;
-    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
 
     private static int[] Islands(int count, int[] linkStart, NavLink[] links)
     {

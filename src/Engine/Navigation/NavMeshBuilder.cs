@@ -27,6 +27,8 @@ public sealed class NavMeshBuilder
 
     private readonly List<(SurfaceKind Kind, Paths64 Outlines)> _kinds = new();
     private readonly Paths64 _obstacles = new();
+    /// <summary>Obstacles kept clear by their own clearance, in builder units, grouped by it.</summary>
+    private readonly Dictionary<long, Paths64> _posts = new();
     private float _agentRadius = 0.4f;
     private float _maxStepHeight = 0.4f;
     private float _slopeCellSize = 8f;
@@ -76,6 +78,20 @@ public sealed class NavMeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Ground agents must not enter, kept <paramref name="clearance"/> from instead of
+    /// <see cref="AgentRadius"/>: a lamp post or a bench on a pavement, which walkers brush past
+    /// closer than they keep from a kerb.
+    /// </summary>
+    public NavMeshBuilder AddObstacle(IReadOnlyList<Vector2> footprint, float clearance)
+    {
+        NavigationSettings.AtLeast(clearance, 0f, Who, nameof(clearance));
+        long key = (long)Math.Round(clearance * UnitsPerMetre);
+        if (!_posts.TryGetValue(key, out Paths64? group)) _posts[key] = group = new Paths64();
+        group.Add(ToPath(footprint, "An obstacle"));
+        return this;
+    }
+
     /// <summary>The outline of an axis-aligned rectangle on the ground.</summary>
     public static Vector2[] Rectangle(float minX, float minZ, float maxX, float maxZ) =>
         [new(minX, minZ), new(maxX, minZ), new(maxX, maxZ), new(minX, maxZ)];
@@ -85,7 +101,9 @@ public sealed class NavMeshBuilder
         double clearance = _agentRadius * UnitsPerMetre;
         var assembler = new NavMeshAssembler(UnitsPerMetre, _maxStepHeight);
         var triangles = new List<Path64>();
-        foreach (var (kind, region) in WalkableRegions.Carve(_kinds, _obstacles, clearance, _maxStepHeight))
+        var obstacles = new List<(Paths64, double)> { (_obstacles, clearance) };
+        foreach ((long key, Paths64 group) in _posts) obstacles.Add((group, key));
+        foreach (var (kind, region) in WalkableRegions.Carve(_kinds, obstacles, clearance, _maxStepHeight))
         {
             triangles.Clear();
             long tile = (long)(TileSize * UnitsPerMetre);

@@ -4,14 +4,21 @@ namespace PortCalder.Engine;
 
 /// <summary>
 /// Moves the scene's navigation agents, once per frame right after Update: finds where each one
-/// stands on the mesh, serves waiting path requests (at most <see cref="MaxPathsPerFrame"/>, the
-/// rest wait for the next frame), steers, keeps agents apart and out of obstacles, and writes the
-/// moves back to the transforms. Allocates nothing once its lists have grown.
+/// stands on the mesh, serves waiting path requests in turn (at most <see cref="MaxPathsPerFrame"/>
+/// and <see cref="SearchBudget"/> triangles of search a frame; a long search carries on the next
+/// frame, the rest wait), steers, keeps agents apart and out of obstacles, and writes the moves
+/// back to the transforms. Allocates nothing once its lists have grown.
 /// </summary>
 public sealed class NavigationSystem : SceneSystem
 {
     /// <summary>A spike of requests (a crowd spawned at once) spreads over frames.</summary>
     public const int MaxPathsPerFrame = 16;
+
+    /// <summary>
+    /// Triangles a frame's path searches may close. One search across a city opens most of it,
+    /// some milliseconds of work, so it is spread over frames instead of landing in one.
+    /// </summary>
+    public int SearchBudget { get; set; } = 1000;
 
     /// <summary>An agent this close to the mesh is put onto it; further away it stands still.</summary>
     public const float PlacementRadius = 2f;
@@ -27,6 +34,11 @@ public sealed class NavigationSystem : SceneSystem
     private readonly Queue<NavMeshAgent> _requests = new();
     private readonly Crowd _crowd = new();
     private NavMesh? _mesh;
+    private PathSearch? _search;
+    /// <summary>The request whose search is under way, with what it was begun for.</summary>
+    private InFlight? _inFlight;
+
+    private readonly record struct InFlight(NavMeshAgent Agent, Vector3 Destination, int AreaMask, Vector3 Start, Vector3 Goal, NavMeshPathStatus Status);
 
     internal void Add(NavMeshAgent agent)
     {
@@ -68,6 +80,9 @@ public sealed class NavigationSystem : SceneSystem
         if (!ReferenceEquals(mesh, _mesh))
         {
             _mesh = mesh;
+            _inFlight = null;
+            _search = mesh.IsEmpty ? null : mesh.NewSearch();
+            _search?.WarmUp();
             foreach (NavMeshAgent agent in _agents) Rebase(agent);
         }
         foreach (NavMeshAgent agent in _agents) Locate(agent, mesh);
@@ -127,15 +142,46 @@ public sealed class NavigationSystem : SceneSystem
 
     private void ServeRequests(NavMesh mesh)
     {
-        for (int served = 0; served < MaxPathsPerFrame && _requests.Count > 0;)
+        int budget = Math.Max(1, SearchBudget);
+        for (int served = 0; served < MaxPathsPerFrame && budget > 0;)
         {
-            NavMeshAgent agent = _requests.Dequeue();
-            if (!agent.Requested || !ReferenceEquals(agent.System, this)) continue;
+            if (_inFlight is not { } work)
+            {
+                if (_requests.Count == 0) return;
+                NavMeshAgent agent = _requests.Dequeue();
+                if (!agent.Requested || !ReferenceEquals(agent.System, this)) continue;
+                if (_search is null || agent.Triangle < 0 || !mesh.BeginPath(_search, agent.Triangle, agent.Position, agent.RequestedDestination, agent.AreaMask, out Vector3 goal, out NavMeshPathStatus status))
+                {
+                    served++;
+                    agent.ResetPath();
+                    continue;
+                }
+                work = new InFlight(agent, agent.RequestedDestination, agent.AreaMask, agent.Position, goal, status);
+                _inFlight = work;
+            }
+            if (!_search!.Advance(ref budget)) return;
+            _inFlight = null;
             served++;
-            if (agent.Triangle >= 0 && mesh.CalculatePath(agent.Triangle, agent.Position, agent.RequestedDestination, agent.AreaMask, agent.Path))
-                agent.BeginPath();
-            else
-                agent.ResetPath();
+            budget -= Deliver(mesh, work);
         }
+    }
+
+    /// <summary>
+    /// Hands an ended search to its agent, unless the agent has since stopped asking or asks for
+    /// somewhere else (then it waits its turn again). Returns the work done, in triangles.
+    /// </summary>
+    private int Deliver(NavMesh mesh, InFlight work)
+    {
+        NavMeshAgent agent = work.Agent;
+        if (!agent.Requested || !ReferenceEquals(agent.System, this)) return 0;
+        if (agent.RequestedDestination != work.Destination)
+        {
+            _requests.Enqueue(agent);
+            return 0;
+        }
+        mesh.FinishPath(_search!, work.Start, work.Goal, work.AreaMask, work.Status, agent.Path);
+        agent.BeginPath();
+        // Pulling the corners walks the corridor, and straightening them walks lines across it.
+        return _search!.Corridor.Count;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PortCalder.Engine;
 
@@ -31,6 +32,11 @@ internal sealed class PathSearch
     private (float F, int Tri)[] _heap = new (float, int)[256];
     private int _heapCount;
     private int _stamp;
+    // The search under way.
+    private int _goalTri, _areaMask, _nearest;
+    private Vector2 _target;
+    private float _nearestRest;
+    private bool _found;
 
     public PathSearch(NavMesh mesh)
     {
@@ -41,47 +47,64 @@ internal sealed class PathSearch
     /// <summary>The links walked from the start to the triangle reached by the last search, in order.</summary>
     public List<int> Corridor => _corridor;
 
-    /// <summary>
-    /// Searches from start to goal. True when the goal triangle was reached; otherwise
-    /// <paramref name="reached"/> is the explored triangle nearest the goal and the corridor leads there.
-    /// </summary>
-    public bool Run(int startTri, Vector3 start, int goalTri, Vector3 goal, int areaMask, out int reached)
+    /// <summary>A search that ends where it starts, so that the search loop is compiled before a frame of play needs it.</summary>
+    public void WarmUp()
+    {
+        Begin(0, Vector3.Zero, 0, Vector3.Zero, NavMesh.AllAreas);
+        int budget = 0;
+        Advance(ref budget);
+    }
+
+    /// <summary>Starts a search that <see cref="Advance"/> carries on, as many triangles at a time as the caller can afford.</summary>
+    public void Begin(int startTri, Vector3 start, int goalTri, Vector3 goal, int areaMask)
     {
         NextStamp();
         _heapCount = 0;
-        Vector2 target = Flat.Of(goal);
-        Open(startTri, -1, -1, Flat.Of(start), 0f, Vector2.Distance(Flat.Of(start), target));
-        int nearest = startTri;
-        float nearestRest = float.PositiveInfinity;
-        bool found = startTri == goalTri;
+        (_goalTri, _areaMask, _target) = (goalTri, areaMask, Flat.Of(goal));
+        Open(startTri, -1, -1, Flat.Of(start), 0f, Vector2.Distance(Flat.Of(start), _target));
+        _nearest = startTri;
+        _nearestRest = float.PositiveInfinity;
+        _found = startTri == goalTri;
+    }
 
-        while (!found && _heapCount > 0)
+    /// <summary>
+    /// Closes triangles until the search ends or <paramref name="budget"/> (lowered by each one
+    /// closed) runs out. True when the search has ended, found or not.
+    /// </summary>
+    // Compiled fully at its first call (the navigation system makes one when it takes a mesh), not
+    // recompiled mid-search on the frame thread once a long search has looped a while.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Advance(ref int budget)
+    {
+        while (!_found && _heapCount > 0)
         {
+            if (budget <= 0) return false;
             (float f, int tri) = Pop();
             ref Node node = ref _nodes[tri];
             if (node.Closed == _stamp || f > node.F) continue;
-            if (tri == goalTri)
+            if (tri == _goalTri)
             {
-                found = true;
+                _found = true;
                 break;
             }
             node.Closed = _stamp;
+            budget--;
             float rest = (node.F - node.G) / Greed;
-            if (rest < nearestRest)
+            if (rest < _nearestRest)
             {
-                nearestRest = rest;
-                nearest = tri;
+                _nearestRest = rest;
+                _nearest = tri;
             }
             for (int l = _mesh.LinkStart(tri); l < _mesh.LinkEnd(tri); l++)
             {
                 ref readonly NavLink link = ref _mesh.Link(l);
                 int next = link.To;
                 ref Node n = ref _nodes[next];
-                if (n.Closed == _stamp || !_mesh.Allows(next, areaMask)) continue;
-                Vector2 at = CrossingPoint(node.Entry, target, link);
+                if (n.Closed == _stamp || !_mesh.Allows(next, _areaMask)) continue;
+                Vector2 at = CrossingPoint(node.Entry, _target, link);
                 float g = node.G + Vector2.Distance(node.Entry, at);
-                float h = Vector2.Distance(at, target);
-                if (next == goalTri)
+                float h = Vector2.Distance(at, _target);
+                if (next == _goalTri)
                 {
                     g += h;
                     h = 0f;
@@ -90,12 +113,20 @@ internal sealed class PathSearch
                 Open(next, tri, l, at, g, h);
             }
         }
+        return true;
+    }
 
-        reached = found ? goalTri : nearest;
+    /// <summary>
+    /// Ends an advanced search: true when the goal triangle was reached; otherwise
+    /// <paramref name="reached"/> is the explored triangle nearest the goal. <see cref="Corridor"/> leads there.
+    /// </summary>
+    public bool Finish(out int reached)
+    {
+        reached = _found ? _goalTri : _nearest;
         _corridor.Clear();
         for (int t = reached; _nodes[t].Parent >= 0; t = _nodes[t].Parent) _corridor.Add(_nodes[t].Via);
         _corridor.Reverse();
-        return found;
+        return _found;
     }
 
     /// <summary>Where the straight line from p towards the goal crosses the link's edge, clamped to the edge.</summary>

@@ -5,12 +5,14 @@ namespace PortCalder.Engine;
 /// <summary>
 /// The polygon booleans of the build: merges each kind's surfaces, lets a kind added later cover
 /// an earlier one where they overlap, and keeps agents a clearance away from obstacles and from
-/// every edge they cannot step across (the outer edge of the ground, a quay wall between levels).
+/// every edge they cannot step across (the outer edge of the ground, a quay wall between levels);
+/// each group of obstacles with its own clearance.
 /// </summary>
 internal static class WalkableRegions
 {
     public static List<(SurfaceKind Kind, Paths64 Region)> Carve(
-        IReadOnlyList<(SurfaceKind Kind, Paths64 Outlines)> kinds, Paths64 obstacles, double clearance, float maxStepHeight)
+        IReadOnlyList<(SurfaceKind Kind, Paths64 Outlines)> kinds, IReadOnlyList<(Paths64 Footprints, double Clearance)> obstacles, double clearance,
+        float maxStepHeight)
     {
         int n = kinds.Count;
         var pieces = new Paths64[n];
@@ -21,8 +23,10 @@ internal static class WalkableRegions
             pieces[i] = above.Count == 0 ? merged : Clipper.Difference(merged, above, FillRule.NonZero);
             above = Clipper.Union(above, merged, FillRule.NonZero);
         }
-        Paths64 blocked = obstacles.Count == 0 ? new Paths64() :
-            clearance > 0 ? Inflate(obstacles, clearance) : Clipper.Union(obstacles, FillRule.NonZero);
+        var blocked = new Paths64();
+        foreach ((Paths64 footprints, double keep) in obstacles)
+            if (footprints.Count > 0) blocked.AddRange(keep > 0 ? Inflate(footprints, keep) : Clipper.Union(footprints, FillRule.NonZero));
+        blocked = Clipper.Union(blocked, FillRule.NonZero);
 
         // Shrink each kind together with the kinds it joins, so only edges agents cannot cross move in.
         var shrunk = new Dictionary<string, Paths64>();

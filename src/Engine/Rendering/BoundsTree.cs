@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PortCalder.Engine;
@@ -77,6 +78,8 @@ internal sealed class BoundsTree
     /// meets the frustum, with the far plane moved in by <paramref name="farShift"/>[layer], and
     /// stamps it seen.
     /// </summary>
+    // Compiled fully at its first call, at load, as the visibility pass that calls it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(in Frustum frustum, int cullingMask, ReadOnlySpan<float> farShift, List<MeshRenderer> into, int stamp)
     {
         if (_root < 0) return;

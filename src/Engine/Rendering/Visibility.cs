@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PortCalder.Engine;
 
 /// <summary>
@@ -44,6 +46,9 @@ internal sealed class Visibility
     }
 
     /// <summary>One pass: brings the tree up to date, then fills every camera's list of what it sees.</summary>
+    // A loop over every renderer each frame: compiled fully at its first call, while the scene
+    // loads, not left to the runtime to recompile on the frame thread mid-play (7 KB of code, 15-20 ms).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Run(List<Camera> cameras, float drawDistance)
     {
         foreach (MeshRenderer r in _renderers) Refresh(r);

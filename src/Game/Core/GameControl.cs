@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.Ads;
 using PortCalder.Game.Platform.Services;
 using PortCalder.Game.Player;
 using PortCalder.Game.Platform.Traffic;
@@ -224,6 +225,8 @@ public sealed class GameControl : Behaviour
         vehicleCamera.switchIndex += 1;
         if (vehicleCamera.switchIndex > vehicleCamera.cameraSwitchView.Count) vehicleCamera.switchIndex = 0;
     }
+
+    public void RewardVideoGem() => AdCalls.instance?.RewardVideo("1Gem");
 
     public void OutFromShop()
     {

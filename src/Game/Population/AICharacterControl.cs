@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PortCalder.Engine;
 using PortCalder.Game.Art.People;
 using PortCalder.Game.Platform.Character;
@@ -175,6 +176,8 @@ public class AICharacterControl : Behaviour
     }
 
     /// <summary>A random point of the navigation mesh, near a uniform draw within its bounds.</summary>
+    // Each newcomer's first call walks every vertex of the city's mesh: compiled fully at once, not recompiled on the frame thread mid-walk.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetRandomTargetPoint()
     {
         NavMesh mesh = Scene.NavMesh;

@@ -20,9 +20,11 @@ public sealed class KerbWait : Behaviour
     /// <summary>Seconds a passer-by waits for a gap before stepping out anyway, trusting the drivers to stop for the zebra.</summary>
     public const float Patience = 10f;
 
+    /// <summary>The crossings it waits at; left unset, found in the scene when it starts (a search of every object).</summary>
+    public ZebraCrossings? crossings;
+
     private float _waited;
 
-    private ZebraCrossings? _crossings;
     private AICharacterControl? _ai;
     private ThirdPersonCharacter? _motor;
 
@@ -31,7 +33,7 @@ public sealed class KerbWait : Behaviour
 
     protected override void Start()
     {
-        _crossings = Scene.FindObjectOfType<ZebraCrossings>();
+        crossings ??= Scene.FindObjectOfType<ZebraCrossings>();
         _ai = GetComponent<AICharacterControl>();
         _motor = GetComponent<ThirdPersonCharacter>();
     }
@@ -47,13 +49,13 @@ public sealed class KerbWait : Behaviour
 
     private bool AtKerbInTraffic()
     {
-        if (_crossings is null || _motor is not { Enabled: true } || _ai is not { IsDestroyed: false, findTarget: false } ||
+        if (crossings is null || _motor is not { Enabled: true } || _ai is not { IsDestroyed: false, findTarget: false } ||
             _ai.agent is not { Enabled: true } agent) return false;
         Vector3 way = agent.DesiredVelocity with { Y = 0f };
         if (way.LengthSquared() < 0.01f) return false;
         Vector3 at = Transform.Position;
-        int ahead = _crossings.IndexAt(at + Vector3.Normalize(way) * Reach);
-        return ahead >= 0 && _crossings.IndexAt(at) < 0 && Scene.NavMesh.SamplePosition(at, OnGround, NavMesh.AllAreas).Found &&
-               !_crossings.ClearToCross(ahead);
+        int ahead = crossings.IndexAt(at + Vector3.Normalize(way) * Reach);
+        return ahead >= 0 && crossings.IndexAt(at) < 0 && Scene.NavMesh.SamplePosition(at, OnGround, NavMesh.AllAreas).Found &&
+               !crossings.ClearToCross(ahead);
     }
 }

@@ -20,6 +20,8 @@ public sealed class MenuFocus : Behaviour
     private const float SliderStep = 0.05f;
 
     public List<SceneObject> screens = new();
+    /// <summary>Screens drawn over every menu that take the keys while they show (a full-screen ad): the focus waits for them.</summary>
+    public List<IOverlayScreen> over = new();
     /// <summary>The frame drawn round the focused control; it hangs from that control while it has the focus.</summary>
     public RectTransform? frame;
 
@@ -34,6 +36,8 @@ public sealed class MenuFocus : Behaviour
 
     protected override void Update()
     {
+        foreach (IOverlayScreen o in over)
+            if (o.HoldsEscape(Time.FrameCount)) return;
         SceneObject? screen = TopScreen();
         if (screen is null || !ReferenceEquals(screen, _screen) || _focused is not { IsActiveAndEnabled: true })
             Refocus(screen);

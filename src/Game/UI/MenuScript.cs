@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.Ads;
 using PortCalder.Game.Economy;
 using PortCalder.Game.Platform.Services;
 
@@ -46,8 +47,8 @@ public sealed class MenuScript : Behaviour
         Scene.Simulation.Application.Quit();
     }
 
-    /// <summary>The game has no ad manager, so there is no interstitial to ask for.</summary>
-    public void PlayAd() => Log.For("ads").Debug("No ad manager; no interstitial shown.");
+    /// <summary>An interstitial, network 1 first.</summary>
+    public void PlayAd() => AdCalls.instance?.Admob_Unity();
 
     public void RemoveAds() => Settings.SetInt(SaveKeys.RemoveAds, 1);
 

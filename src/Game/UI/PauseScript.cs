@@ -1,4 +1,5 @@
 using PortCalder.Engine;
+using PortCalder.Game.Ads;
 using PortCalder.Game.Platform.Services;
 
 namespace PortCalder.Game.UI;
@@ -42,6 +43,7 @@ public sealed class PauseScript : Behaviour
 
     public void Pause()
     {
+        AdCalls.instance?.Admob_Unity();
         MainCamera?.SetActive(false);
         Time.TimeScale = 0f;
         Mixer.Volume = 0f;

@@ -86,4 +86,35 @@ public class InstantiateTests
         copy.SetActive(true);
         Assert.Equal(["p.Awake", "p.OnEnable"], p.Journal);
     }
+
+    [Fact]
+    public void A_lost_component_is_copied_back_onto_a_copy_with_its_references_remapped_into_that_copy()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("t");
+        SceneObject outside = scene.Create("Street");
+        SceneObject template = scene.CreateTemplate("Car");
+        scene.Create("Wheel", template.Transform);
+        SceneObject door = scene.Create("Door", template.Transform);
+        // A wheel of its own, as a spare on the door.
+        scene.Create("Wheel", door.Transform).AddComponent<Probe>();
+        var car = door.AddComponent<Car>();
+        (car.Wheel, car.Self, car.Outside, car.Health) = (door.Transform.Find("Wheel")!.SceneObject, car, outside.Transform, 40);
+        SceneObject copy = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        SceneObject copyDoor = copy.Transform.Find("Door")!.SceneObject;
+        scene.Destroy(copyDoor.GetComponent<Car>()!);
+        sim.Step();
+        Assert.Null(copyDoor.GetComponent<Car>());
+
+        var back = (Car)scene.CopyComponent(car, template, copy);
+
+        Assert.Same(back, copyDoor.GetComponent<Car>());
+        Assert.Same(copyDoor.Transform.Find("Wheel")!.SceneObject, back.Wheel);
+        sim.Step();
+        Assert.True(back.AwokeWithWheel);
+        Assert.Same(back, back.Self);
+        Assert.Same(outside.Transform, back.Outside);
+        Assert.Equal(40, back.Health);
+        Assert.Throws<ArgumentException>(() => scene.CopyComponent(outside.AddComponent<Probe>(), template, copy));
+    }
 }

@@ -135,6 +135,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_delayed_destroy_taken_back_leaves_the_object_and_tells_when_it_was_due()
+    {
+        var (sim, scene) = NewScene();
+        using Simulation owned = sim;
+        SceneObject kept = scene.Create("Kept");
+        SceneObject other = scene.Create("Other");
+        sim.Step();
+        double now = sim.Time.GameTime;
+        scene.Destroy(kept, 0.5f);
+        scene.Destroy(other, 0.5f);
+
+        Assert.True(scene.CancelDestroy(kept, out double due));
+        Assert.Equal(now + 0.5, due, 4);
+        Assert.False(scene.CancelDestroy(kept, out _));
+        sim.RunFor(1f);
+
+        Assert.False(kept.IsDestroyed);
+        Assert.True(other.IsDestroyed);
+        Assert.False(scene.CancelDestroy(other, out _));
+    }
+
+    [Fact]
     public void Scene_queries_find_active_objects_by_name_tag_and_type()
     {
         var (sim, scene) = NewScene();

@@ -164,6 +164,35 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_followed_body_held_fast_by_something_the_mesh_does_not_know_gives_its_walk_up_for_its_owner_to_send_it_elsewhere()
+    {
+        using var s = new AgentScene(TestMeshes.OpenSquare());
+        NavMeshAgent agent = s.Spawn(new Vector3(5, 0, 20));
+        agent.FollowsBody = true;
+        s.Sim.Step();
+        agent.SetDestination(new Vector3(35, 0, 20));
+        s.Sim.Step();
+        Assert.True(agent.HasPath);
+
+        // The body walks at the agent's bidding until it meets a post at x = 10 that the mesh has no hole for.
+        float walking = 0f;
+        Assert.True(s.Sim.RunUntil(() =>
+        {
+            walking += s.Sim.Time.DeltaTime;
+            if (agent.DesiredVelocity == Vector3.Zero) return true;
+            Vector3 next = agent.Transform.Position + Vector3.Normalize(agent.DesiredVelocity) * s.Sim.Time.DeltaTime;
+            if (next.X < 10f) agent.Transform.Position = next;
+            return false;
+        }, 30f), $"still pressing on at {agent.Transform.Position}");
+
+        // Some 1.7 s of walking to the post, then well past a body merely held back a while (at a kerb, for traffic).
+        Assert.InRange(walking, 15f, 20f);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 35)));
+        s.Sim.RunFor(0.5f);
+        Assert.True(agent.DesiredVelocity.Z > 0.9f * agent.Speed, $"it does not set off on its new way: {agent.DesiredVelocity}");
+    }
+
+    [Fact]
     public void A_teleported_agent_carries_on_from_its_new_place()
     {
         using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
@@ -257,6 +286,64 @@ public class NavMeshAgentTests
         Assert.Equal(40 - NavigationSystem.MaxPathsPerFrame, agents.Count(a => a.PathPending));
         s.Sim.RunFor(3f / 60f);
         Assert.All(agents, a => Assert.False(a.PathPending));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(1000)]
+    public void A_search_spread_over_frames_ends_in_the_path_found_at_once(int budget)
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        s.Scene.GetSystem<NavigationSystem>().SearchBudget = budget;
+        var from = new Vector3(35, 0, 5);
+        var goal = new Vector3(15, 0, 35);
+        NavMeshAgent agent = s.Walker(from, goal);
+        int frames = 0;
+        while (agent.PathPending && frames < 100)
+        {
+            s.Sim.Step();
+            frames++;
+        }
+
+        Assert.Equal(s.Scene.NavMesh.CalculatePath(from, goal).CornerList, agent.Path.CornerList);
+        if (budget == 1) Assert.True(frames > 1, "one triangle a frame cannot reach round the building in one frame");
+    }
+
+    [Fact]
+    public void An_agent_sent_elsewhere_while_its_search_is_under_way_gets_the_way_to_the_new_place()
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        s.Scene.GetSystem<NavigationSystem>().SearchBudget = 1;
+        NavMeshAgent agent = s.Walker(new Vector3(35, 0, 5), new Vector3(15, 0, 35));
+        s.Sim.Step();
+        Assert.True(agent.PathPending);
+
+        var changed = new Vector3(35, 0, 35);
+        agent.SetDestination(changed);
+        Assert.True(s.Sim.RunUntil(() => !agent.PathPending, 2f));
+
+        Assert.Equal(changed, agent.Destination);
+    }
+
+    [Fact]
+    public void An_agent_disabled_while_its_search_is_under_way_drops_it_and_the_next_is_served()
+    {
+        using var s = new AgentScene(TestMeshes.SquareWithLBuilding());
+        s.Scene.GetSystem<NavigationSystem>().SearchBudget = 1;
+        NavMeshAgent first = s.Spawn(new Vector3(35, 0, 5), "first");
+        NavMeshAgent second = s.Spawn(new Vector3(35, 0, 6), "second");
+        s.Sim.Step();
+        first.SetDestination(new Vector3(15, 0, 35));
+        second.SetDestination(new Vector3(15, 0, 35));
+        s.Sim.Step();
+
+        first.Enabled = false;
+        Assert.True(s.Sim.RunUntil(() => !second.PathPending, 2f));
+
+        Assert.True(second.HasPath);
+        Assert.False(first.HasPath);
+        Assert.False(first.PathPending);
     }
 
     [Fact]

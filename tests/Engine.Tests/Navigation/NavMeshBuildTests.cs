@@ -32,6 +32,24 @@ public class NavMeshBuildTests
         }
     }
 
+    [Theory]
+    // A wall keeps the builder's clearance (1 m); a post given its own (0.3 m) keeps that.
+    [InlineData(18.9f, false)]
+    [InlineData(19.1f, true)]
+    [InlineData(29.5f, true)]
+    [InlineData(29.7f, false)]
+    public void An_obstacle_with_its_own_clearance_is_kept_that_far_from_and_others_the_builder_s(float x, bool onMesh)
+    {
+        NavMesh mesh = new NavMeshBuilder { AgentRadius = 1f }
+            .AddSurface(NavMeshBuilder.Rectangle(0, 0, 60, 20), 0f)
+            .AddObstacle(NavMeshBuilder.Rectangle(10, 5, 18, 15))
+            .AddObstacle(NavMeshBuilder.Rectangle(29.9f, 9.9f, 30.1f, 10.1f), clearance: 0.3f)
+            .Build();
+
+        // Straight out from the wall's face at x = 18 and from the post's at x = 29.9.
+        Assert.Equal(onMesh, mesh.SamplePosition(new Vector3(x, 0, 10), 0.01f, NavMesh.AllAreas).Found);
+    }
+
     [Fact]
     public void Ground_larger_than_a_tile_joins_across_the_seams()
     {

@@ -48,10 +48,21 @@ public sealed class DrivingCity : IDisposable
         Sim.Step();
     }
 
-    /// <summary>One of the port's parked cars, moved to stand at a point facing a heading.</summary>
-    public AIVehicle ParkedCarAt(Vector3 at, float yaw)
+    /// <summary>
+    /// One of the port's parked cars, moved to stand at a point facing a heading. They stand only
+    /// while the player is near, so this one is kept standing wherever the player goes, and one
+    /// that is away is first remembered at the point.
+    /// </summary>
+    public AIVehicle ParkedCarAt(Vector3 at, float yaw, int which = 0)
     {
-        AIVehicle car = Scene.FindObjectsOfType<AIVehicle>().First(v => v.Name.StartsWith("Parking", StringComparison.Ordinal));
+        DestroyObject keeper = Scene.FindObjectsOfType<DestroyObject>()[which];
+        keeper.clearDistance = float.PositiveInfinity;
+        if (keeper.ind == 1)
+        {
+            keeper.myRoot!.Transform.Position = keeper.pos!.Transform.Position = at;
+            Sim.Step();
+        }
+        AIVehicle car = keeper.ob!.GetComponent<AIVehicle>()!;
         Place(car, at, yaw);
         return car;
     }

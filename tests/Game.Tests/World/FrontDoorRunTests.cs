@@ -1,11 +1,12 @@
 using PortCalder.Engine;
 using PortCalder.Game.Core;
 using PortCalder.Game.Economy;
+using PortCalder.Game.Platform.Ads;
 using PortCalder.Game.UI;
 
 namespace PortCalder.Game.Tests.World;
 
-/// <summary>The game from its start as a player meets it, headless, with scripted keys: the splash, the menu, play, the loading bar, the city, pause.</summary>
+/// <summary>The game from its start as a player meets it, headless, with scripted keys: the splash, the menu, play, the loading bar, the city, pause and the ad it brings.</summary>
 public class FrontDoorRunTests
 {
     [Fact]
@@ -41,6 +42,15 @@ public class FrontDoorRunTests
         Assert.True(AudioControl.sound!.Audio_player!.GetComponent<AudioSource>()!.IsPlaying);
         Press(sim, Key.Escape);
         PauseScript pause = sim.ActiveScene.FindObjectOfType<PauseScript>()!;
+        Assert.Equal((true, 0f, 0f), (pause.pauseEnabled, sim.Time.TimeScale, sim.Audio.Volume));
+        // The pause asks for an interstitial, over the pause screen: Esc is the ad's until it may be closed, and then closes it.
+        AdScreen ad = sim.ActiveScene.FindObjectOfType<AdScreen>()!;
+        Assert.NotNull(ad.Showing);
+        Press(sim, Key.Escape);
+        Assert.NotNull(ad.Showing);
+        sim.RunFor(ad.CloseAfterSeconds);
+        Press(sim, Key.Escape);
+        Assert.Null(ad.Showing);
         Assert.Equal((true, 0f, 0f), (pause.pauseEnabled, sim.Time.TimeScale, sim.Audio.Volume));
         Press(sim, Key.Escape);
         Assert.Equal((false, 1f, 1f), (pause.pauseEnabled, sim.Time.TimeScale, sim.Audio.Volume));

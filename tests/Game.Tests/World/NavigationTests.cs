@@ -50,6 +50,28 @@ public class NavigationTests(BuiltCity city)
     }
 
     [Fact]
+    public void Walkers_keep_a_body_s_width_from_every_post_trunk_bench_and_bin_and_the_fountain_s_square_solid()
+    {
+        // A walker's capsule is 0.28 m round; on the mesh's edge it must not touch.
+        const float Clear = 0.5f;
+        string[] furniture = ["StreetLamp", "Tree", "Pine", "Hydrant", "Bollard", "Signal", "Bench", "Bin", "Barrel", "Crate", "Fountain", "Bandstand"];
+        NavMesh mesh = city.Scene.NavMesh;
+        List<BoxCollider> solids = city.Scene.FindObjectsOfType<BoxCollider>()
+            .Where(b => !b.IsTrigger && furniture.Contains(b.SceneObject.Name)).ToList();
+        Assert.True(solids.Count > 500, $"only {solids.Count} pieces of furniture");
+        Assert.All(solids, box =>
+        {
+            Vector3 centre = box.Transform.TransformPoint(box.Center);
+            NavMeshHit nearest = mesh.SamplePosition(centre, 10f, NavMesh.AllAreas);
+            if (!nearest.Found) return;
+            // How far the nearest walkable point lies outside the box, seen from above, in the box's own frame.
+            Vector3 local = box.Transform.InverseTransformPoint(nearest.Position) - box.Center;
+            float dx = MathF.Max(MathF.Abs(local.X) - box.Size.X / 2f, 0f), dz = MathF.Max(MathF.Abs(local.Z) - box.Size.Z / 2f, 0f);
+            Assert.True(MathF.Sqrt(dx * dx + dz * dz) >= Clear, $"{box.SceneObject.Name} at {centre}: walkable ground {nearest.Position} is {MathF.Sqrt(dx * dx + dz * dz):F2} m from it");
+        });
+    }
+
+    [Fact]
     public void Pedestrians_start_on_the_mesh_and_the_hills_and_quays_are_part_of_it()
     {
         NavMesh mesh = city.Scene.NavMesh;

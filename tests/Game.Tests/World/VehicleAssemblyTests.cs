@@ -89,7 +89,11 @@ public class CityFleetTests(BuiltCity city)
         Assert.DoesNotContain(city.Sim.Log.Lines, l => l.Channel == VehicleAssembly.LogChannel && l.Level >= LogLevel.Warning);
         List<AIVehicle> standing = city.Scene.FindObjectsOfType<AIVehicle>()
             .Where(v => v.vehicleStatus == VehicleStatus.EmptyOff && !v.Name.StartsWith("PurchasePad", StringComparison.Ordinal)).ToList();
-        Assert.Equal(city.Plan.Markers.Parking.Count, standing.Count(v => v.GetComponent<WheeledVehicle>() is not null));
+        // The port's cars stand only while the player is near; each is remembered where it was left.
+        List<DestroyObject> parked = city.Scene.FindObjectsOfType<DestroyObject>();
+        Assert.Equal(city.Plan.Markers.Parking.Count, parked.Count);
+        Assert.All(parked, p => Assert.NotNull(p.myRoot!.GetComponent<WheeledVehicle>()));
+        Assert.Equal(parked.Count(p => p.ind == 0), standing.Count(v => v.GetComponent<WheeledVehicle>() is not null));
         Assert.Equal(city.Plan.Markers.Moorings.Count, standing.Count(v => v.GetComponent<BoatControl>() is not null));
     }
 }

@@ -27,7 +27,11 @@ public class VehicleEntryCityTests
     public void A_car_parked_far_out_at_the_port_is_boarded_where_it_stands()
     {
         using var city = new DrivingCity();
-        AIVehicle car = city.Scene.FindObjectsOfType<AIVehicle>().First(v => v.Name.StartsWith("Parking", StringComparison.Ordinal));
+        // The port's cars stand only while the player is near.
+        DestroyObject keeper = city.Scene.FindObjectsOfType<DestroyObject>()[0];
+        city.Player.Transform.Position = keeper.pos!.Transform.Position + new Vector3(0f, 0.5f, 30f);
+        city.Sim.Step();
+        AIVehicle car = keeper.ob!.GetComponent<AIVehicle>()!;
         Assert.True(car.Transform.Position.Length() > 400f);
         city.StandOutFrom(car.GetComponent<CarComponents>()!.handleTrigger!, 0.5f);
         city.Tap(Key.F);
@@ -240,9 +244,8 @@ public class VehicleEntryCityTests
         using (city)
         {
             // A second car alongside facing the other way, door to door with the first across a narrow gap.
-            AIVehicle second = city.Scene.FindObjectsOfType<AIVehicle>().First(v => v != first && v.Name.StartsWith("Parking", StringComparison.Ordinal));
             Vector3 alongside = first.Transform.Position + new Vector3(0f, 0f, 3.4f);
-            city.Place(second, alongside, 270f);
+            AIVehicle second = city.ParkedCarAt(alongside, 270f, which: 1);
             Transform otherDoor = second.GetComponent<CarComponents>()!.handleTrigger!;
             city.Place(second, alongside + new Vector3(seat.handleTrigger!.Position.X - otherDoor.Position.X, 0f, 0f), 270f);
             Assert.True(Vector3.Distance(otherDoor.Position, seat.handleTrigger.Position) < 1f, "the doors are not face to face");

@@ -20,6 +20,7 @@ public static class VehicleSounds
     private static readonly Lazy<AudioClip> LazyCrash = new(CrashSounds.Crash);
     private static readonly Lazy<AudioClip> LazyWash = new(WaterSounds.Wash);
     private static readonly Lazy<AudioClip> LazySiren = new(Sirens.Wail);
+    private static readonly Lazy<AudioClip> LazyExplosion = new(ExplosionSounds.Explosion);
 
     /// <summary>The engine turning over at its idle speed, as a seamless loop.</summary>
     public static AudioClip EngineLoop(EngineVoice voice) =>
@@ -41,6 +42,8 @@ public static class VehicleSounds
     public static AudioClip WaterWash => LazyWash.Value;
     /// <summary>A police car's siren, as a loop.</summary>
     public static AudioClip Siren => LazySiren.Value;
+    /// <summary>A wreck blowing up: boom, roar and crackle.</summary>
+    public static AudioClip Explosion => LazyExplosion.Value;
 
     /// <summary>Every clip above, for previews and checks. Asking for the list makes them all.</summary>
     public static IReadOnlyList<VehicleSound> All() =>
@@ -54,5 +57,6 @@ public static class VehicleSounds
         new(Crash, Loops: false),
         new(WaterWash, Loops: true),
         new(Siren, Loops: true),
+        new(Explosion, Loops: false),
     ];
 }

@@ -215,14 +215,11 @@ public sealed class ThirdPersonCharacter : Behaviour
         _animator?.SetBool(AnimatorParameters.PlayerHealth, true);
         if (_dead) return;
         _dead = true;
-        StartSequence(ReloadAfterDeath());
+        // A delayed call, not a sequence: it comes even while the body is hidden (burnt in its car).
+        Schedule(ReloadAfterDeath, 2f);
     }
 
-    private IEnumerator<Wait> ReloadAfterDeath()
-    {
-        yield return Wait.Seconds(2f);
-        Scene.Simulation.LoadScene(Scene.Name);
-    }
+    private void ReloadAfterDeath() => Scene.Simulation.LoadScene(Scene.Name);
 
     /// <summary>Gravity is the motor's while it drives the body; an agent on it follows the body.</summary>
     private void Claim(bool driving)

@@ -9,11 +9,13 @@ namespace PortCalder.Game.Platform.Traffic;
 /// <see cref="nearDistance"/> and <see cref="farDistance"/> from the player, out of the active
 /// camera's view and free of others of its kind and of the player, and there places a copy of a
 /// template chosen by weight. At the limit it moves the farthest member it made that is beyond the
-/// far distance, unseen and free to go, instead. Copies are scene roots.
+/// far distance, unseen and free to go, instead. Copies are scene roots. A copy taken back
+/// (<see cref="Release"/>, or remains whose time is up) is kept inactive and placed again later
+/// rather than built anew.
 /// </summary>
 /// <typeparam name="TSpot">The marker of a place where a newcomer may appear.</typeparam>
 /// <typeparam name="TMember">The component on a template's root that makes it one of the kind.</typeparam>
-public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot : Component where TMember : Component
+public abstract class PopulationSpawner<TSpot, TMember> : Behaviour, IMemberPool where TSpot : Component where TMember : Component
 {
     public const string LogChannel = "traffic";
 
@@ -37,18 +39,30 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     /// <summary>What counts as having moved, metres.</summary>
     private const float Stride = 1f;
 
+    /// <summary>Game time is read to a float's precision; remains go within this of when they were due.</summary>
+    private const double DueSlack = 1e-3;
+
     private sealed record Kind(SceneObject Template, TMember Part, float Weight, HullBoxes Hull);
 
-    private sealed record Member(SceneObject Root, TMember Part, Rigidbody? Body, Kind Kind)
+    private sealed record Member(SceneObject Root, Rigidbody? Body, Kind Kind)
     {
+        /// <summary>Its component of the kind; gone from remains until they are readied again.</summary>
+        public required TMember Part;
         /// <summary>Where it stood when it last moved a stride, and for how long it has not.</summary>
         public Vector3 Mark;
         public float Still;
+        /// <summary>For remains: the game time they are taken away at.</summary>
+        public double Due;
     }
 
     private readonly List<Kind> _kinds = new();
     private readonly List<TSpot> _spots = new();
     private readonly List<Member> _members = new();
+    /// <summary>Members whose part is gone but whose remains lie a while (a dead passer-by), no longer counted.</summary>
+    private readonly List<Member> _remains = new();
+    /// <summary>Copies taken back, inactive, to be placed again before any is built.</summary>
+    private readonly List<Member> _spares = new();
+    private bool _stocked;
     private readonly Collider[] _overlaps = new Collider[32];
     private Predicate<Collider>? _blocks;
     private Transform? _playerRoot;
@@ -81,6 +95,40 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
 
     /// <summary>Metres beyond which the camera is taken not to see a newcomer appear or go.</summary>
     protected virtual float SeeingDistance(TrafficManager manager) => manager.SeeingDistance;
+
+    /// <summary>True to build every copy up to the limit at the first frame, while the scene loads, so none is built in play.</summary>
+    protected virtual bool StocksAhead => false;
+
+    /// <summary>
+    /// True when a member whose part is removed while its object stays (a passer-by's death) leaves
+    /// remains that the spawner takes back, instead of the scene destroying them, when they were due to go.
+    /// </summary>
+    protected virtual bool KeepsRemains => false;
+
+    /// <summary>Readies taken-back remains to start out again as the template's own would; their new part, or null when they cannot be.</summary>
+    protected virtual TMember? Revive(SceneObject remains, TMember template) => null;
+
+    /// <summary>
+    /// Takes one of its copies back (one cleared away far off, say): deactivated, counted off and
+    /// kept to be placed again. False, and nothing done, when the root is not one of its own.
+    /// </summary>
+    public bool Release(SceneObject root)
+    {
+        if (root is null || root.IsDestroyed) return false;
+        int i = _members.FindIndex(m => ReferenceEquals(m.Root, root));
+        if (i >= 0)
+        {
+            TakeBack(_members[i]);
+            _members.RemoveAt(i);
+            if (TrafficManager.instance is { } manager) Count(manager) = Math.Max(0, Count(manager) - 1);
+            return true;
+        }
+        i = _remains.FindIndex(m => ReferenceEquals(m.Root, root));
+        if (i < 0) return false;
+        TakeBack(_remains[i]);
+        _remains.RemoveAt(i);
+        return true;
+    }
 
     protected override void Start()
     {
@@ -117,9 +165,12 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     protected override void Update()
     {
         if (TrafficManager.instance is not { player: { } player } manager || _kinds.Count == 0 || _spots.Count == 0) return;
+        manager.Pool(this);
         _playerRoot = player.Transform.Root;
         Vector3 from = player.Transform.Position;
+        if (StocksAhead && !_stocked) Stock(Limit(manager));
         ForgetGone();
+        ClearRemains();
         if (CountsItsMembers) Count(manager) = _members.Count;
         WatchForStuck();
         int placed = 0;
@@ -138,7 +189,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
             TSpot spot = _spots[_cursor];
             _cursor = (_cursor + 1) % _spots.Count;
             if (spot.IsDestroyed) continue;
-            Kind kind = moved?.Kind ?? Pick();
+            Kind kind = moved?.Kind ?? NextKind();
             Vector3 at = spot.Transform.Position;
             Quaternion turn = spot.Transform.Rotation;
             float d = Vector3.Distance(at, from);
@@ -165,7 +216,30 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
     private void ForgetGone()
     {
         for (int i = _members.Count - 1; i >= 0; i--)
-            if (_members[i].Root.IsDestroyed || _members[i].Part.IsDestroyed) _members.RemoveAt(i);
+        {
+            Member m = _members[i];
+            if (!m.Root.IsDestroyed && !m.Part.IsDestroyed) continue;
+            _members.RemoveAt(i);
+            // What was to destroy the remains is taken back, to take them back instead, at the same time.
+            if (KeepsRemains && !m.Root.IsDestroyed && Scene.CancelDestroy(m.Root, out double due))
+            {
+                m.Due = due;
+                _remains.Add(m);
+            }
+        }
+        _remains.RemoveAll(m => m.Root.IsDestroyed);
+        _spares.RemoveAll(m => m.Root.IsDestroyed);
+    }
+
+    private void ClearRemains()
+    {
+        double now = Time.GameTime;
+        for (int i = _remains.Count - 1; i >= 0; i--)
+        {
+            if (_remains[i].Due > now + DueSlack) continue;
+            TakeBack(_remains[i]);
+            _remains.RemoveAt(i);
+        }
     }
 
     private void WatchForStuck()
@@ -192,6 +266,19 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
             (farthest, best) = (m, d);
         }
         return farthest;
+    }
+
+    /// <summary>
+    /// The kind of the next newcomer: one chosen by weight, or, when no spare is of that kind, the
+    /// first spare's, so spares go first. Chosen either way, so the scene's random numbers run as they would without spares.
+    /// </summary>
+    private Kind NextKind()
+    {
+        Kind picked = Pick();
+        if (_spares.Count == 0) return picked;
+        foreach (Member spare in _spares)
+            if (ReferenceEquals(spare.Kind, picked)) return picked;
+        return _spares[0].Kind;
     }
 
     private Kind Pick()
@@ -223,12 +310,73 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour where TSpot 
 
     private void Create(Kind kind, TSpot spot, Vector3 at, Quaternion turn)
     {
+        Member member = TakeSpare(kind) ?? Build(kind, at, turn);
+        member.Root.Transform.SetPositionAndRotation(at, turn);
+        (member.Mark, member.Still) = (at, 0f);
+        // Readied while still inactive (or not yet started), so its own start sees where it is to go.
+        Prepare(member.Part, kind.Part, spot);
+        member.Root.SetActive(true);
+        _members.Add(member);
+    }
+
+    private Member Build(Kind kind, Vector3 at, Quaternion turn)
+    {
         SceneObject copy = Scene.Instantiate(kind.Template, at, turn);
-        TMember part = copy.GetComponent<TMember>()!;
-        // Readied while still inactive, so its own start sees where it is to go.
-        Prepare(part, kind.Part, spot);
-        copy.SetActive(true);
-        _members.Add(new Member(copy, part, copy.GetComponent<Rigidbody>(), kind) { Mark = at });
+        return new Member(copy, copy.GetComponent<Rigidbody>(), kind) { Part = copy.GetComponent<TMember>()! };
+    }
+
+    /// <summary>
+    /// Builds spares until the copies reach the limit, the kinds shared out by weight in turn (not
+    /// drawn, which would shift the scene's random numbers for everything after), and puts them away.
+    /// </summary>
+    private void Stock(int limit)
+    {
+        _stocked = true;
+        var built = new int[_kinds.Count];
+        for (int n = 1; _members.Count + _remains.Count + _spares.Count < limit; n++)
+        {
+            int most = 0;
+            for (int k = 1; k < _kinds.Count; k++)
+                if (Owed(k, n, built) > Owed(most, n, built)) most = k;
+            built[most]++;
+            Kind kind = _kinds[most];
+            Member spare = Build(kind, kind.Template.Transform.Position, kind.Template.Transform.Rotation);
+            spare.Root.SetActive(false);
+            _spares.Add(spare);
+        }
+    }
+
+    /// <summary>How many more of kind k the first n copies owe it by its weight.</summary>
+    private float Owed(int k, int n, int[] built) => _kinds[k].Weight / _totalWeight * n - built[k];
+
+    /// <summary>A spare of the kind, readied again if it is remains; null when there is none.</summary>
+    private Member? TakeSpare(Kind kind)
+    {
+        for (int i = 0; i < _spares.Count; i++)
+        {
+            Member spare = _spares[i];
+            if (!ReferenceEquals(spare.Kind, kind)) continue;
+            _spares.RemoveAt(i);
+            if (!spare.Part.IsDestroyed) return spare;
+            if (Revive(spare.Root, kind.Part) is { } part)
+            {
+                spare.Part = part;
+                return spare;
+            }
+            Log.For(LogChannel).Warning($"Spawner '{Name}': the remains of '{spare.Root.Name}' cannot be readied again; a new copy is built instead.");
+            Destroy(spare.Root);
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>Puts a copy away: inactive, still, and no longer due to be destroyed by anything it started.</summary>
+    private void TakeBack(Member member)
+    {
+        Scene.CancelDestroy(member.Root, out _);
+        if (member.Body is { IsDestroyed: false } body) (body.Velocity, body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
+        member.Root.SetActive(false);
+        _spares.Add(member);
     }
 
     private void Move(Member member, TSpot spot, Vector3 at, Quaternion turn)

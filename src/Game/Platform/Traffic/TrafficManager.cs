@@ -54,6 +54,22 @@ public sealed class TrafficManager : Behaviour
     /// </summary>
     public float SeeingDistance = 180f;
 
+    private readonly List<IMemberPool> _pools = new();
+
+    /// <summary>Lists a spawner whose copies a clean-up should hand back to it; listing it again does nothing.</summary>
+    public void Pool(IMemberPool pool)
+    {
+        if (!_pools.Contains(pool)) _pools.Add(pool);
+    }
+
+    /// <summary>Hands a root back to the spawner it came from; false when none of them owns it.</summary>
+    public bool Release(SceneObject root)
+    {
+        foreach (IMemberPool pool in _pools)
+            if (pool.Release(root)) return true;
+        return false;
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

@@ -33,7 +33,7 @@ internal static class GunEffects
         return new GunEffectTemplates(flash, sparks, dust, blood, Decal(scene));
     }
 
-    private static SceneObject Burst(Scene scene, string name, float lifetime, Color start, Color end, int count, FloatRange speed, FloatRange size,
+    internal static SceneObject Burst(Scene scene, string name, float lifetime, Color start, Color end, int count, FloatRange speed, FloatRange size,
         FloatRange life, float cone, float gravity)
     {
         SceneObject o = scene.CreateTemplate(name);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Art;
-using PortCalder.Game.Art.Weapons;
 using PortCalder.Game.Player;
 using PortCalder.Game.UI;
 
@@ -86,17 +85,7 @@ internal static class GunShopPanel
         var models = new List<SceneObject>();
         foreach (GunStats stats in GunCatalogue.Guns)
         {
-            GunModel model = GunModels.For(stats.Shape);
-            SceneObject o = scene.Create("Display " + stats.Name, root.Transform);
-            o.Layer = CityLayers.ShopDisplay;
-            // Each gun turns about its own middle, laid side on.
-            o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-            o.Transform.LocalPosition = -Vector3.Transform(model.Mesh.Bounds.Center, o.Transform.LocalRotation);
-            MeshRenderer r = o.AddComponent<MeshRenderer>();
-            r.Mesh = model.Mesh;
-            r.Materials.Add(new Material(Color.White) { Name = "display " + stats.Name });
-            o.SetActive(false);
-            models.Add(o);
+            models.Add(DisplayGun.Build(scene, stats, "Display " + stats.Name, root.Transform));
         }
 
         SceneObject eye = scene.Create("Gun Display Camera");

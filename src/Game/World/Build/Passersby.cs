@@ -1,6 +1,7 @@
 using System.Numerics;
 using PortCalder.Engine;
 using PortCalder.Game.Platform.Traffic;
+using PortCalder.Game.Population;
 using PortCalder.Game.World.Plan;
 
 namespace PortCalder.Game.World.Build;
@@ -46,6 +47,8 @@ internal static class Passersby
         ZebraCrossings crossings = scene.Create(CrossingsName).AddComponent<ZebraCrossings>();
         crossings.vehicleLayers = 1 << CityLayers.Vehicles;
         foreach (Crossing crossing in city.Plan.Roads.Crossings) crossings.areas.Add(crossing.Area);
+        // Handed to every look, so that a passer-by placed in play does not search the city for them.
+        foreach (SpawnTemplate look in spawner.templates) look.template!.GetComponent<KerbWait>()!.crossings = crossings;
     }
 
     /// <summary>A point at the middle of a roomy triangle of the navigation mesh in each cell of a grid over the town and the port.</summary>

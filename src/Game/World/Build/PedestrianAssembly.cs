@@ -78,6 +78,8 @@ public static class PedestrianAssembly
         ai.shootParticlePostn = muzzle;
         ai.ScreamSound = scream;
         root.AddComponent<KerbWait>();
+        DestroyGameObject clearing = root.AddComponent<DestroyGameObject>();
+        (clearing.human, clearing.myRoot, clearing.myBody) = (true, root, model.GetComponent<PersonRig>()!.Part(BodyPart.Torso).GetComponent<MeshRenderer>());
 
         SetLayer(root.Transform, CityLayers.Pedestrians);
         root.SetActive(true);

@@ -67,8 +67,10 @@ internal static class Police
         SceneObject car = VehicleAssembly.Assemble(scene, model, VehicleStatus.AI, CityLayers.Vehicles);
         // Off before its first frame: with no road node to start from it would park itself.
         car.GetComponent<AIVehicle>()!.Enabled = false;
-        // Not one of the traffic's, so the traffic spawner does not count it.
-        car.GetComponent<DestroyGameObject>()!.vehicle = false;
+        // Not one of the traffic's: the traffic spawner does not count it, and the clean-up leaves it,
+        // for it comes from a spawn point far beyond the clean-up's reach.
+        DestroyGameObject wreck = car.GetComponent<DestroyGameObject>()!;
+        (wreck.vehicle, wreck.myRoot) = (false, null);
 
         FlashingLights lights = car.AddComponent<FlashingLights>();
         lights.lamps.AddRange(model.LightBar);

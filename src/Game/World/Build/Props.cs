@@ -61,10 +61,10 @@ internal static class Props
                 break;
             }
             case PropKind.Bench:
-                KnockOver(city, area, prop, "Bench", shapes.Bench, CityLayers.Benches, new Vector3(1.8f, 1f, 0.55f));
+                KnockOver(city, area, prop, "Bench", shapes.Bench, CityLayers.Benches);
                 break;
             case PropKind.Bin:
-                KnockOver(city, area, prop, "Bin", shapes.Bin, CityLayers.StreetClutter, new Vector3(0.6f, 1f, 0.6f));
+                KnockOver(city, area, prop, "Bin", shapes.Bin, CityLayers.StreetClutter);
                 break;
             case PropKind.Hydrant:
             {
@@ -123,8 +123,9 @@ internal static class Props
     /// Furniture a car knocks over: an object of its own, solid where it stands, with a wider volume
     /// around it so the car is noticed before it touches.
     /// </summary>
-    private static void KnockOver(CityContext city, Transform area, Prop prop, string name, Mesh mesh, int layer, Vector3 size)
+    private static void KnockOver(CityContext city, Transform area, Prop prop, string name, Mesh mesh, int layer)
     {
+        Vector3 size = SceneryColliders.SolidSize(prop);
         SceneObject obj = city.Place(name, area, prop.Position);
         obj.Transform.EulerAngles = new Vector3(0f, prop.Yaw, 0f);
         obj.Layer = layer;
@@ -147,7 +148,7 @@ internal static class Props
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = barrel ? city.Shapes.Barrel : city.Shapes.Crate;
         renderer.Materials.Add(city.Materials.Plain);
-        Vector3 size = barrel ? new Vector3(0.6f, 0.9f, 0.6f) : Vector3.One;
+        Vector3 size = SceneryColliders.SolidSize(prop);
         Solids.AddBox(obj, new Vector3(0f, size.Y / 2f, 0f), size);
         obj.AddComponent<Rigidbody>().Mass = barrel ? 15f : 25f;
     }

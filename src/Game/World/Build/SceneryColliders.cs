@@ -24,11 +24,9 @@ internal static class SceneryColliders
         Containers(city, plan.Port);
         foreach (CranePlan crane in plan.Port.Cranes) Crane(city, crane);
         Airport(city, plan.Airport);
-        foreach (Prop prop in plan.Furniture.Props.Concat(plan.Downtown.Props).Concat(plan.Port.Props).Concat(plan.OffRoad.Props))
-            Prop(city, prop);
-        foreach (Vector3 bollard in plan.Port.Bollards) Prop(city, new Prop(PropKind.Bollard, bollard, 0f));
+        foreach (Prop prop in Furniture(plan)) Prop(city, prop);
         foreach (SignalHead head in plan.Furniture.Signals)
-            Solids.Box(city, "Signal", city.AreaRoot(head.Position), head.Position + new Vector3(0f, 1.7f, 0f), new Vector3(0.25f, 3.4f, 0.25f), head.Yaw, CityTags.Untagged, CityLayers.TrafficSignals);
+            Solids.Box(city, "Signal", city.AreaRoot(head.Position), head.Position + new Vector3(0f, SignalPole.Y / 2f, 0f), SignalPole, head.Yaw, CityTags.Untagged, CityLayers.TrafficSignals);
     }
 
     private static void Building(CityContext city, Transform area, BuildingPlan b)
@@ -81,21 +79,49 @@ internal static class SceneryColliders
 
     private static void Prop(CityContext city, Prop prop)
     {
-        Transform area = city.AreaRoot(prop.Position);
-        float s = prop.Scale;
-        (Vector3 size, string tag, int layer) = prop.Kind switch
+        // Barrels, crates, benches and bins carry their own.
+        if (prop.Kind is PropKind.Barrel or PropKind.Crate or PropKind.Bench or PropKind.Bin) return;
+        Vector3 size = SolidSize(prop);
+        if (size == Vector3.Zero) return;
+        (string tag, int layer) = prop.Kind switch
         {
-            PropKind.StreetLamp => (new Vector3(0.25f, 6.2f, 0.25f), CityTags.Light, CityLayers.StreetLamps),
-            PropKind.Tree => (new Vector3(0.45f, 3f, 0.45f) * s, CityTags.Untagged, CityLayers.Trees),
-            PropKind.Pine => (new Vector3(0.5f, 3f, 0.5f) * s, CityTags.Untagged, CityLayers.Trees),
-            PropKind.Hydrant => (new Vector3(0.32f, 0.8f, 0.32f), CityTags.Untagged, CityLayers.StreetClutter),
-            PropKind.Bollard => (new Vector3(0.44f, 0.6f, 0.44f), CityTags.Untagged, CityLayers.Bollards),
-            PropKind.Rock => (new Vector3(1.3f, 0.9f, 1.0f) * s, CityTags.Ground, CityLayers.Default),
-            PropKind.Fountain => (new Vector3(2f * DowntownPlan.FountainRadius, 0.6f, 2f * DowntownPlan.FountainRadius), CityTags.Untagged, CityLayers.SmallBuildings),
-            PropKind.Bandstand => (new Vector3(10f, 4f, 10f), CityTags.Untagged, CityLayers.SmallBuildings),
-            _ => (Vector3.Zero, CityTags.Untagged, CityLayers.Default),
+            PropKind.StreetLamp => (CityTags.Light, CityLayers.StreetLamps),
+            PropKind.Tree or PropKind.Pine => (CityTags.Untagged, CityLayers.Trees),
+            PropKind.Hydrant => (CityTags.Untagged, CityLayers.StreetClutter),
+            PropKind.Bollard => (CityTags.Untagged, CityLayers.Bollards),
+            PropKind.Rock => (CityTags.Ground, CityLayers.Default),
+            _ => (CityTags.Untagged, CityLayers.SmallBuildings),
         };
-        if (size == Vector3.Zero) return; // barrels, crates, benches and bins carry their own
-        Solids.Box(city, prop.Kind.ToString(), area, prop.Position + new Vector3(0f, size.Y / 2f, 0f), size, prop.Yaw, tag, layer);
+        Solids.Box(city, prop.Kind.ToString(), city.AreaRoot(prop.Position), prop.Position + new Vector3(0f, size.Y / 2f, 0f), size, prop.Yaw, tag, layer);
     }
+
+    /// <summary>The solid box a piece of furniture stands in, from its foot, turned by its yaw.</summary>
+    internal static Vector3 SolidSize(Prop prop)
+    {
+        float s = prop.Scale;
+        return prop.Kind switch
+        {
+            PropKind.StreetLamp => new Vector3(0.25f, 6.2f, 0.25f),
+            PropKind.Tree => new Vector3(0.45f, 3f, 0.45f) * s,
+            PropKind.Pine => new Vector3(0.5f, 3f, 0.5f) * s,
+            PropKind.Hydrant => new Vector3(0.32f, 0.8f, 0.32f),
+            PropKind.Bollard => new Vector3(0.44f, 0.6f, 0.44f),
+            PropKind.Bench => new Vector3(1.8f, 1f, 0.55f),
+            PropKind.Bin => new Vector3(0.6f, 1f, 0.6f),
+            PropKind.Barrel => new Vector3(0.6f, 0.9f, 0.6f),
+            PropKind.Crate => Vector3.One,
+            PropKind.Rock => new Vector3(1.3f, 0.9f, 1.0f) * s,
+            PropKind.Fountain => new Vector3(2f * DowntownPlan.FountainRadius, 0.6f, 2f * DowntownPlan.FountainRadius),
+            PropKind.Bandstand => new Vector3(10f, 4f, 10f),
+            _ => Vector3.Zero,
+        };
+    }
+
+    /// <summary>Every piece of furniture with a solid of its own, the port's bollards among them.</summary>
+    internal static IEnumerable<Prop> Furniture(CityPlan plan) =>
+        plan.Furniture.Props.Concat(plan.Downtown.Props).Concat(plan.Port.Props).Concat(plan.OffRoad.Props)
+            .Concat(plan.Port.Bollards.Select(at => new Prop(PropKind.Bollard, at, 0f)));
+
+    /// <summary>A signal's pole, from its foot.</summary>
+    internal static readonly Vector3 SignalPole = new(0.25f, 3.4f, 0.25f);
 }

@@ -15,12 +15,18 @@ internal static class Traffic
 {
     public const string TemplatesName = "Fleet Templates";
     public const string SpawnerName = "TrafficSpawner";
+    public const string ParkedMemoriesName = "Parked Vehicle Memories";
+    public const string KeeperName = "Keeper";
+    public const string LastSeenName = "Last Seen";
 
     /// <summary>
     /// The lane kept free behind a spawn point: two seconds at town speed, so a car coming up it
     /// never meets a newcomer closer than its sensors can brake for (it would swerve onto the pavement).
     /// </summary>
     public const float ClearBehind = 30f;
+
+    /// <summary>How far beyond the spawner's reach a traffic vehicle is cleared away.</summary>
+    public const float ClearMargin = 10f;
 
     /// <summary>The traffic's mix: how often each kind turns up, and in how many paints.</summary>
     private static readonly (VehicleKind Kind, float Weight, int Paints)[] Mix =
@@ -49,13 +55,17 @@ internal static class Traffic
             {
                 SceneObject template = VehicleAssembly.Assemble(scene, kind, ++seed, $"{kind} {paint + 1}", VehicleStatus.AI, CityLayers.Vehicles);
                 template.Transform.SetParent(holder.Transform, keepWorldPose: false);
+                // Cleared away only beyond where the spawner places newcomers, or it would take them away as soon as they came.
+                template.GetComponent<DestroyGameObject>()!.clearDistance = spawner.farDistance + ClearMargin;
                 spawner.templates.Add(new SpawnTemplate { template = template, weight = weight / paints });
                 yield return ++made / count;
             }
 
+        SceneObject memories = scene.Create(ParkedMemoriesName);
+        memories.SetActive(false);
         for (int i = 0; i < markers.Parking.Count; i++)
         {
-            Park(scene, markers.Parking[i], ParkedKinds[i % ParkedKinds.Length], 100 + i, CityLayers.ParkedVehicles, 0f);
+            Remember(scene, Park(scene, markers.Parking[i], ParkedKinds[i % ParkedKinds.Length], 100 + i, CityLayers.ParkedVehicles, 0f), memories.Transform);
             yield return ++made / count;
         }
         for (int i = 0; i < markers.Moorings.Count; i++)
@@ -67,10 +77,25 @@ internal static class Traffic
     }
 
     /// <summary>A vehicle standing at a marker with its engine off, a boat settled to its draft.</summary>
-    private static void Park(Scene scene, Marker at, VehicleKind kind, int seed, int layer, float drop)
+    private static SceneObject Park(Scene scene, Marker at, VehicleKind kind, int seed, int layer, float drop)
     {
         SceneObject vehicle = VehicleAssembly.Assemble(scene, kind, seed, $"{at.Name} {kind}", VehicleStatus.EmptyOff, layer);
         vehicle.Transform.Position = at.Position + new Vector3(0f, drop, 0f);
         vehicle.Transform.EulerAngles = new Vector3(0f, at.Yaw, 0f);
+        return vehicle;
+    }
+
+    /// <summary>
+    /// A parked car lives only while the player is near: a copy kept out of the world remembers it,
+    /// and it stands again where it was last left once the player comes back.
+    /// </summary>
+    private static void Remember(Scene scene, SceneObject parked, Transform memories)
+    {
+        SceneObject keeper = scene.Create(parked.Name + " " + KeeperName);
+        keeper.Transform.SetPositionAndRotation(parked.Transform.Position, parked.Transform.Rotation);
+        DestroyObject memory = keeper.AddComponent<DestroyObject>();
+        memory.myRoot = scene.Instantiate(parked, parked.Transform.Position, parked.Transform.Rotation, memories);
+        memory.ob = parked;
+        memory.pos = scene.Create(LastSeenName, keeper.Transform);
     }
 }

@@ -100,10 +100,8 @@ public static class VehicleAssembly
 
         if (IsBoat(kind)) AddBoatControl(scene, root, kind);
         else AddWheeledControl(scene, root, kind, model);
-        DestroyGameObject wreck = root.AddComponent<DestroyGameObject>();
-        wreck.Parent = root;
-        // The traffic's own are counted by its spawner, which sends another once one is lost.
-        wreck.vehicle = status == VehicleStatus.AI;
+        AddWreck(scene, root, model, status);
+        if (!IsBoat(kind)) root.AddComponent<ColCalculate>().spark = WreckEffects.For(scene).Sparks;
 
         IReadOnlyList<string> faults = FleetValidator.Check(model);
         if (faults.Count > 0)
@@ -113,6 +111,33 @@ public static class VehicleAssembly
             driver.vehicleStatus = VehicleStatus.EmptyOff;
         }
         return root;
+    }
+
+    /// <summary>Upward push at the explosion: the wreck, made light, hops about half a metre.</summary>
+    public const float ExplosionThrust = 17500f;
+
+    /// <summary>The colour a wreck's paint chars to.</summary>
+    public static readonly Color Charred = new(0.08f, 0.075f, 0.07f);
+
+    /// <summary>
+    /// Its damage and end: smoke over the engine, fire over the body, the door and lamps torn off,
+    /// the paint charred. Only the traffic is cleared away far from the player, and counted off
+    /// there, so that its spawner sends another; a vehicle placed in the city stays where it is.
+    /// </summary>
+    private static void AddWreck(Scene scene, SceneObject root, VehicleModel model, VehicleStatus status)
+    {
+        DestroyGameObject wreck = root.AddComponent<DestroyGameObject>();
+        bool traffic = status == VehicleStatus.AI;
+        MeshRenderer body = model.Paintwork[0];
+        Bounds box = body.Bounds;
+        Vector3 top = root.Transform.InverseTransformPoint(box.Center + new Vector3(0f, box.Extents.Y * 0.5f, 0f));
+        (wreck.myRoot, wreck.myBody, wreck.vehicle, wreck.Parent) = (traffic ? root : null, body, traffic, root);
+        (wreck.FireExpl, wreck.m_Thrust, wreck.x, wreck.y, wreck.impact) = (WreckEffects.For(scene).Explosion, ExplosionThrust, Charred, (int)Surface.Paint, VehicleSounds.Explosion);
+        wreck.Smoke = WreckEffects.Smoke(scene, model.Exhaust);
+        wreck.FireParticle = WreckEffects.Fire(scene, root.Transform, top, MathF.Min(box.Extents.X, box.Extents.Z) * 0.8f);
+        wreck.bodyparts = [.. model.Headlights, .. model.BrakeLights, .. model.LightBar, .. (model.Door is { } door ? [door.SceneObject] : Array.Empty<SceneObject>())];
+        AudioSource blast = root.AddComponent<AudioSource>();
+        (blast.Spatial, blast.MinDistance, blast.MaxDistance) = (true, 8f, 300f);
     }
 
     /// <summary>Where the player's root goes for their hips to land on the seat; a boat's player rides at its door marker instead.</summary>

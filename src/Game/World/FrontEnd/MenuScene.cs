@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Ads;
 using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.UI;
 using PortCalder.Game.World.Build;
@@ -40,6 +41,7 @@ public static class MenuScene
 
     private static void Build(Scene scene)
     {
+        AdCalls ads = AdManagerBuilder.Build(scene);
         SceneObject music = scene.Create(MusicName);
         AudioSource track = music.AddComponent<AudioSource>();
         (track.Clip, track.Loop, track.PlayOnEnable, track.Music) = (Music.OnFoot, true, true, true);
@@ -67,7 +69,11 @@ public static class MenuScene
         MenuButton(w, "More Games", "MORE GAMES", ref y, menu.MoreGames, column.Transform);
         MenuButton(w, "Rate", "RATE THE GAME", ref y, menu.Rate, column.Transform);
         MenuButton(w, "Watch Ad", "WATCH AN AD", ref y, menu.PlayAd, column.Transform);
-        MenuButton(w, "Remove Ads", "REMOVE ADS", ref y, menu.RemoveAds, column.Transform);
+        MenuButton(w, "Remove Ads", "REMOVE ADS", ref y, () =>
+        {
+            menu.RemoveAds();
+            AdCalls.instance?.RemoveBanner();
+        }, column.Transform);
         MenuButton(w, "Exit", "QUIT", ref y, menu.Exit, column.Transform);
 
         // The game's own settings, right.
@@ -87,6 +93,7 @@ public static class MenuScene
         w.Label("Hint", HudLayout.Centre, Vector2.Zero, new Vector2(1060f, 50f), "Move with the arrow keys or the stick; Enter or A presses", 28, hint.Transform,
             TextAnchor.MiddleCenter, HudColours.Muted);
         focus.screens.Insert(0, main);
+        focus.over.Add(AdManagerBuilder.LiveScreen(ads));
         focus.frame = w.FocusFrame();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PortCalder.Engine;
+using PortCalder.Game.Ads;
 using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.Core;
 using PortCalder.Game.Platform.Services;
@@ -38,6 +39,8 @@ internal static class PauseMenu
         // On the HUD, so it goes with the HUD while paused.
         SceneObject hud = scene.Find(Hud.CanvasName)!;
         new MenuWidgets(scene, hud.Transform, clicks).Button("Pause Button", HudLayout.TopRight, new Vector2(-14f, 60f), new Vector2(72f, 84f), "II", pause.Pause);
+        AdCalls ads = AdManagerBuilder.Build(scene);
+        AdManagerBuilder.GemButton(scene, hud.Transform, scene.Find(Gameplay.ControllerName)!.GetComponent<GameControl>()!);
 
         Image sheet = w.Sheet("Pause Screen");
         Transform panel = w.Panel("Pause Panel", HudLayout.Centre, Vector2.Zero, new Vector2(620f, 760f), sheet.Transform, MenuWidgets.ButtonFace).Transform;
@@ -58,6 +61,7 @@ internal static class PauseMenu
         (pause.Pause_canvas, pause.MainCamera, pause.PauseCamera) = (sheet.SceneObject, eye, pauseCamera);
         (pause.Main_panel1, pause.Main_panel2) = (hud, scene.Find(Controls.CanvasName));
         focus.screens.InsertRange(0, [sheet.SceneObject, services.leaderboard, services.achievements]);
+        focus.over.Add(AdManagerBuilder.LiveScreen(ads));
         focus.frame = w.FocusFrame();
     }
 

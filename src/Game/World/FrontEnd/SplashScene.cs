@@ -27,5 +27,6 @@ public static class SplashScene
         w.Label("Maker", HudLayout.BottomCentre, new Vector2(0f, -26f), new Vector2(1240f, 60f), "A QUORVANE GAME", 40, band.Transform, TextAnchor.MiddleCenter,
             HudColours.Muted);
         scene.Create("Splash Timer").AddComponent<Splashscene>();
+        AdManagerBuilder.Build(scene);
     }
 }
