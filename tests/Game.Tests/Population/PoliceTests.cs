@@ -178,8 +178,11 @@ public class PoliceTests
         float filled = police.Meter.FillAmount;
         Assert.True(filled > 0.1f);
 
+        // The explosion tears the light bar off.
+        foreach (SceneObject lamp in car.GetComponent<FlashingLights>()!.lamps) police.Scene.Destroy(lamp);
         car.GetComponent<DestroyGameObject>()!.Destroy();
         police.Sim.RunFor(1f, Frame);
+        Assert.DoesNotContain(police.Sim.Log.Lines, l => l.Channel == "engine" && l.Level == LogLevel.Error);
         Assert.False(police.Control.PoliceisTooClose);
         Assert.True(police.Meter.FillAmount < filled);
         Assert.NotSame(car, police.Spawner.PoliceClone);
