@@ -23,6 +23,7 @@ internal static class CommandLine
           --board KIND        put the player by a parked car, a motorbike or a moored boat (car, bike, boat) and get in;
                       bin: drive the parked car into a street bin
           --arms SHOW         show the guns: the weapon wheel open, the gun shop's panel, or a rifle firing at a wall (wheel, shop, aim)
+          --police            make the player wanted, in a car on a long street, with a police car chasing behind
           --ad KIND           show an ad as soon as one is loaded: interstitial, rewarded, or banner (a second one, at the top)
           --punch             put a sparring partner in front of the player and throw a punch, holding the moment it lands
           --wreck             put a car in front of the player and shoot it: smoke at 1 s, an explosion at 3 s, fire until it goes at 8 s
@@ -92,6 +93,7 @@ internal static class CommandLine
                 case "--big-map": options = options with { BigMap = true }; break;
                 case "--wreck": options = options with { Wreck = true }; break;
                 case "--punch": options = options with { Punch = true }; break;
+                case "--police": options = options with { Police = true }; break;
                 case "--gun-shop": options = options with { GunShop = value }; break;
                 case "--hud-cost": options = options with { HudCost = true }; break;
                 case "--allow-second-instance": options = options with { AllowSecondInstance = true }; break;
@@ -139,7 +141,7 @@ internal static class CommandLine
     private static Result Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is
-        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--wreck" or "--hud-cost" or "--allow-second-instance" or
+        "--help" or "--headless" or "--fullscreen" or "--touch" or "--ride" or "--big-map" or "--punch" or "--wreck" or "--police" or "--hud-cost" or "--allow-second-instance" or
         "--scene" or "--view" or "--board" or "--arms" or "--ad" or "--gun-shop" or "--swim" or "--screen" or "--people" or "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--quality" or "--size" or "--resize-to";
 
     private static bool TakesValue(string name) => name is

@@ -23,6 +23,8 @@ internal sealed record LaunchOptions
     public bool Ride { get; init; }
     /// <summary>Start with the big map open.</summary>
     public bool BigMap { get; init; }
+    /// <summary>Start wanted, driving, with the police behind, for a look at a chase.</summary>
+    public bool Police { get; init; }
     /// <summary>Throw a punch at a sparring partner and hold the moment it lands.</summary>
     public bool Punch { get; init; }
     /// <summary>Shoot a car in front of the player to smoke, explode and burn out.</summary>

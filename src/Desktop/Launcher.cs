@@ -113,6 +113,12 @@ internal static class Launcher
             return ExitCode.Usage;
         }
 
+        if (options.Police && !PoliceChaseShow.Start(simulation.ActiveScene!))
+        {
+            errors.WriteLine($"port-calder: --police needs the city with its police; '{sceneName}' has none.");
+            return ExitCode.Usage;
+        }
+
         if (options.Wreck && !WreckShow.Start(simulation.ActiveScene!))
         {
             errors.WriteLine($"port-calder: --wreck needs a scene with the player; '{sceneName}' has none.");
@@ -157,5 +163,5 @@ internal static class Launcher
     /// <summary>Flags that look at the city start there rather than at the splash.</summary>
     private static bool NeedsCity(LaunchOptions options) =>
         options.View is not null || options.Ride || options.BigMap || options.Board is not null || options.HudCost || options.Screen is not null ||
-        options.Arms is not null || options.Ad is not null || options.Punch || options.Wreck || options.GunShop is not null || options.Swim is not null || options.People is not null;
+        options.Arms is not null || options.Ad is not null || options.Punch || options.Wreck || options.Police || options.GunShop is not null || options.Swim is not null || options.People is not null;
 }

@@ -43,6 +43,9 @@ public class AICharacterControl : Behaviour
     public SceneObject? shootParticlePostn;
     public AudioSource? ad;
     public SceneObject? ScreamSound;
+    /// <summary>Each hit from the player, and the death, with the passer-by; the scene hangs the wanted level on them.</summary>
+    public UIEvent<AICharacterControl> Hurt = new();
+    public UIEvent<AICharacterControl> Died = new();
 
     public NavMeshAgent? agent { get; private set; }
     public ThirdPersonCharacter? character { get; private set; }
@@ -105,6 +108,7 @@ public class AICharacterControl : Behaviour
     public void Health()
     {
         AiPeopleHealth -= 20f;
+        Hurt.Invoke(this);
         if (AiPeopleHealth <= 0f) Dead();
     }
 
@@ -113,6 +117,7 @@ public class AICharacterControl : Behaviour
     {
         if (_dead) return;
         _dead = true;
+        Died.Invoke(this);
         Destroy(this);
         if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         if (GetComponent<Collider>() is { } collider) collider.IsTrigger = true;

@@ -53,6 +53,8 @@ public static class CityScene
             (() => Navigation.Finish(city, walkable), 0.05f),
             // The passers-by start on the walkable mesh.
             Once(() => Passersby.Build(city), 0.03f),
+            // Last of all: it hangs the wanted level on every passer-by and vehicle made above.
+            Once(() => Police.Build(city), 0.01f),
         ];
         foreach (float done in Run(steps)) yield return done;
 

@@ -19,6 +19,7 @@ public static class VehicleSounds
     private static readonly Lazy<AudioClip> LazyDoorClose = new(DoorSounds.Close);
     private static readonly Lazy<AudioClip> LazyCrash = new(CrashSounds.Crash);
     private static readonly Lazy<AudioClip> LazyWash = new(WaterSounds.Wash);
+    private static readonly Lazy<AudioClip> LazySiren = new(Sirens.Wail);
     private static readonly Lazy<AudioClip> LazyExplosion = new(ExplosionSounds.Explosion);
 
     /// <summary>The engine turning over at its idle speed, as a seamless loop.</summary>
@@ -39,6 +40,8 @@ public static class VehicleSounds
     public static AudioClip Crash => LazyCrash.Value;
     /// <summary>A boat's hull through the water, as a loop.</summary>
     public static AudioClip WaterWash => LazyWash.Value;
+    /// <summary>A police car's siren, as a loop.</summary>
+    public static AudioClip Siren => LazySiren.Value;
     /// <summary>A wreck blowing up: boom, roar and crackle.</summary>
     public static AudioClip Explosion => LazyExplosion.Value;
 
@@ -53,6 +56,7 @@ public static class VehicleSounds
         new(DoorClose, Loops: false),
         new(Crash, Loops: false),
         new(WaterWash, Loops: true),
+        new(Siren, Loops: true),
         new(Explosion, Loops: false),
     ];
 }

@@ -126,7 +126,8 @@ public sealed record VehicleHandling
     {
         TorqueCurve = [(800f, 170f), (2000f, 250f), (4000f, 290f), (5500f, 270f), (6500f, 220f)],
         AirDrag = 0.85f,
-        CruiseSpeed = 14f,
+        // It never cruises with the traffic: this is its pace in a chase.
+        CruiseSpeed = 20f,
     };
 
     public static readonly VehicleHandling SportsCar = Saloon with
