@@ -34,12 +34,7 @@ public sealed class Boarding : Behaviour
     private IEnumerator<Wait> Show()
     {
         yield return Wait.Seconds(0.2f);
-        // The port's parked cars stand only while the player is near: held up over one a moment, the player brings it back.
-        if (kind is Car or Bin && GameControl.manager?.Player is { } near && Scene.FindObjectOfType<DestroyObject>() is { pos: { } spot })
-        {
-            near.Transform.Position = spot.Transform.Position + new Vector3(0f, 30f, 0f);
-            yield return Wait.NextFrame;
-        }
+        if (kind is Car or Bin && GameControl.manager?.Player is { } near && ParkedCars.LiftOver(Scene, near)) yield return Wait.NextFrame;
         if (GameControl.manager is not { Player: { } player } hub || Pick() is not { } vehicle) yield break;
         AddRig? bin = null;
         if (kind == Bin)

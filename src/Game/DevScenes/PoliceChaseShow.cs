@@ -45,10 +45,13 @@ public sealed class PoliceChaseShow : Behaviour
     {
         yield return Wait.Seconds(0.2f);
         if (GameControl.manager is not { Player: { } player } hub) yield break;
+        if (ParkedCars.LiftOver(Scene, player)) yield return Wait.NextFrame;
         AIVehicle? car = Scene.FindObjectsOfType<AIVehicle>().FirstOrDefault(v => v.Name.StartsWith("Parking", StringComparison.Ordinal));
         if (car is null) yield break;
         var lane = new Vector3(-150f, CityHeights.Street + 0.3f, CityMap.GridLine(4) - 3.5f);
         car.Transform.SetPositionAndRotation(lane, Euler.LookRotation(Vector3.UnitX));
+        // Along with it, or the parked car's keeper clears it away as too far from the player.
+        player.Transform.Position = lane + new Vector3(0f, 0.5f, 4f);
         yield return Wait.Seconds(1f);
         Transform marker = car.GetComponent<CarComponents>()!.handleTrigger!;
         Vector3 outward = Vector3.Normalize((marker.Position - car.Transform.Position) with { Y = 0f });
