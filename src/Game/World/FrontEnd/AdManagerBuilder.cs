@@ -41,8 +41,8 @@ public static class AdManagerBuilder
         canvas.Transform.SetParent(root.Transform, keepWorldPose: false);
         PromoStand stand = Stand(scene, root.Transform, out RenderTexture picture);
         AdScreen screen = Screen(scene, canvas, stand, picture);
-        // Over every screen of the game, but under a full-screen ad.
-        Canvas strips = scene.CreateCanvas(BannerCanvasName, SortOrder - 1);
+        // Under the game's own screens and controls, so a banner never hides a readout or a button.
+        Canvas strips = scene.CreateCanvas(BannerCanvasName, Controls.SortOrder - 1);
         strips.Transform.SetParent(root.Transform, keepWorldPose: false);
         AdBanners banners = strips.SceneObject.AddComponent<AdBanners>();
         (banners.Root, banners.Stand) = (strips.Transform, stand);
