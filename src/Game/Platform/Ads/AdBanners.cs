@@ -11,7 +11,8 @@ namespace PortCalder.Game.Platform.Ads;
 /// </summary>
 public sealed class AdBanners : Behaviour
 {
-    public static readonly Vector2 StandardSize = new(960f, 96f);
+    /// <summary>The networks' leaderboard size: in a corner it clears the dashboard and the player in the middle.</summary>
+    public static readonly Vector2 StandardSize = new(728f, 90f);
     public const float SmartHeight = 110f;
     private const float Margin = 12f;
     private static readonly Color BannerFace = new(0.07f, 0.09f, 0.13f, 0.88f);
@@ -38,7 +39,7 @@ public sealed class AdBanners : Behaviour
         ui.Text("Banner Tag", HudLayout.TopLeft, new Vector2(14f, 8f), new Vector2(220f, 26f), test ? "AD · TEST" : "AD", 20, HudColours.Muted,
             TextAnchor.MiddleLeft, strip.Transform);
         string line = Stand?.BannerLine(_strips.Count) ?? "PORT CALDER";
-        ui.Text("Banner Line", HudLayout.Centre, new Vector2(0f, 6f), new Vector2(900f, 60f), line, 36, HudColours.Gold, TextAnchor.MiddleCenter,
+        ui.Text("Banner Line", HudLayout.Centre, new Vector2(0f, 6f), new Vector2(700f, 60f), line, 32, HudColours.Gold, TextAnchor.MiddleCenter,
             strip.Transform);
         _strips[ad] = strip.SceneObject;
     }

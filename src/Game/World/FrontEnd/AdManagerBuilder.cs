@@ -34,7 +34,7 @@ public static class AdManagerBuilder
         (ads.UnityIdAndroid, ads.UnityIdIOS) = ("portcalder-android", "portcalder-ios");
         (ads.Admob_Interstitial_Android, ads.Admob_Rewarded_Android, ads.Admob_Native_Android) = ("calder/interstitial", "calder/rewarded", "calder/native");
         (ads.Admob_Banner_Android1, ads.Admob_Banner_Android2) = ("calder/banner-1", "calder/banner-2");
-        (ads._bannerType, ads._bannerPosition1, ads._bannerPosition2) = (AdSizes.Banner, AdPosition.Bottom, AdPosition.Top);
+        (ads._bannerType, ads._bannerPosition1, ads._bannerPosition2) = (AdSizes.Banner, AdPosition.BottomLeft, AdPosition.Top);
         ads._reward = "3GEM";
 
         Canvas canvas = scene.CreateCanvas(CanvasName, SortOrder);
