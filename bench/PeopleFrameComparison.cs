@@ -12,7 +12,8 @@ namespace PortCalder.Bench;
 /// Two cities built alike, traffic off in both and the spawner held at none, are stepped in turns;
 /// one has the given number of people put down on the walkable ground round the player and left
 /// to wander, the other none. Rounds alternate which goes first.
-/// Run with <c>dotnet run -c Release --project bench -- --people 60</c>.
+/// Run with <c>dotnet run -c Release --project bench -- --people 60</c>; add <c>--even</c> to put them down
+/// at the density of <see cref="FullCrowd"/> in the whole reach, so counts compare per person like for like.
 /// </summary>
 public static class PeopleFrameComparison
 {
@@ -21,11 +22,16 @@ public static class PeopleFrameComparison
     private const int FramesPerRound = 200;
     /// <summary>Inside the far-away clean-up's reach, so nobody is cleared away while the rounds run.</summary>
     private const float Reach = 140f;
+    /// <summary>The crowd that fills the whole reach at the even density.</summary>
+    public const int FullCrowd = 300;
 
-    public static void Run(int people)
+    public static void Run(int people, bool even = false)
     {
-        using var with = City(people);
-        using var without = City(0);
+        if (even && people > FullCrowd) throw new ArgumentOutOfRangeException(nameof(people), $"at the even density at most {FullCrowd} people fit inside the reach");
+        // Same people per square metre at any count: the disk's area grows with the crowd.
+        float radius = even ? Reach * MathF.Sqrt(people / (float)FullCrowd) : Reach;
+        using var with = City(people, radius);
+        using var without = City(0, radius);
         // A few seconds for everyone to have a path and be walking.
         for (int i = 0; i < 180; i++)
         {
@@ -35,7 +41,7 @@ public static class PeopleFrameComparison
         int walking = Walking(with);
         if (Walking(without) != 0 || walking != people)
             throw new InvalidOperationException($"the cities are not as meant: {walking} people against {Walking(without)}");
-        Console.WriteLine($"{walking} passers-by against none; {Rounds} rounds of {FramesPerRound} frames a side.");
+        Console.WriteLine($"{walking} passers-by within {radius:F0} m against none; {Rounds} rounds of {FramesPerRound} frames a side.");
         (List<double> withTimes, List<double> withoutTimes) = PairedRounds.Run(WarmupRounds, Rounds, () => Frames(with), () => Frames(without));
         List<double> extra = PairedRounds.Extra(withTimes, withoutTimes);
         List<double> each = extra.Select(e => e / people).ToList();
@@ -60,7 +66,7 @@ public static class PeopleFrameComparison
         return string.Join(", ", spent.OrderByDescending(a => a.Value).Take(10).Select(a => $"{a.Key} {a.Value * 1000 / FramesPerRound:F0}"));
     }
 
-    private static Simulation City(int people)
+    private static Simulation City(int people, float radius)
     {
         var sim = new Simulation();
         GameScenes.Register(sim.Scenes);
@@ -74,7 +80,7 @@ public static class PeopleFrameComparison
         var random = new EngineRandom(7);
         for (int placed = 0, tries = 0; placed < people && tries < 100 * people; tries++)
         {
-            float along = random.Range(0f, MathF.Tau), from = Reach * MathF.Sqrt(random.Range(0f, 1f));
+            float along = random.Range(0f, MathF.Tau), from = radius * MathF.Sqrt(random.Range(0f, 1f));
             Vector3 near = centre + new Vector3(MathF.Cos(along) * from, 0f, MathF.Sin(along) * from);
             NavMeshHit hit = scene.NavMesh.SamplePosition(near, 5f, NavMesh.AllAreas);
             if (!hit.Found) continue;

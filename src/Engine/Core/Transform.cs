@@ -380,12 +380,26 @@ public sealed class Transform : Component
     private void UpdateMatrix()
     {
         if (!_matrixStale) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                          Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = Compose(_localScale, _localRotation, _localPosition);
         _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
         _matrixStale = false;
         _inverseStale = true;
         UpdateWorld();
+    }
+
+    /// <summary>
+    /// Scale, then turn, then move, written straight into one matrix: the entries the product of the
+    /// three matrices gives (its other terms are exact zeros), without the two products, which were
+    /// most of the cost of posing a rig's parts every frame.
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        (m.M11, m.M12, m.M13) = (m.M11 * scale.X, m.M12 * scale.X, m.M13 * scale.X);
+        (m.M21, m.M22, m.M23) = (m.M21 * scale.Y, m.M22 * scale.Y, m.M23 * scale.Y);
+        (m.M31, m.M32, m.M33) = (m.M31 * scale.Z, m.M32 * scale.Z, m.M33 * scale.Z);
+        m.Translation = position;
+        return m;
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

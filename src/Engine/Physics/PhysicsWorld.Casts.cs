@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out JVector o, out JVector d)) return false;
-        _sweepPre ??= AcceptsUnignored;
+        _sweepPre ??= AcceptsSweepCandidate;
         _sweepPost ??= AcceptsSweepHit;
         _queryIgnore = ignore?.Body?.Jitter;
         _sweepDirection = d;
@@ -78,27 +78,31 @@ public sealed partial class PhysicsWorld
         bool hit = false;
         foreach (IDynamicTreeProxy candidate in _candidates)
         {
-            if (!AcceptsUnignored(candidate) ||
+            if (!AcceptsSweepCandidate(candidate) ||
                 !ShapePose.Sweep((RigidBodyShape)candidate, shape, orientation, o, d, out _, out JVector p, out JVector n, out float l) ||
-                l > within || !AcceptsSweepHit(candidate, l)) continue;
+                l <= 0f || l > within) continue;
             (proxy, point, normal, lambda, within, hit) = (candidate, p, n, l, l, true);
         }
         return hit;
     }
 
+    // Which way a triangle faces does not depend on where the sweep meets it, so the ones it can only
+    // meet from behind (or edge on) are passed over before the costly sweep test, not after.
+    private bool AcceptsSweepCandidate(IDynamicTreeProxy proxy) => AcceptsUnignored(proxy) && FacesSweep(proxy);
+
     private bool AcceptsUnignored(IDynamicTreeProxy proxy) =>
         AcceptsProxy(proxy) && (_queryIgnore is null || !ReferenceEquals(ShapePose.BodyOf((RigidBodyShape)proxy), _queryIgnore));
 
-    private bool AcceptsSweepHit(DynamicTree.SweepCastResult r) => AcceptsSweepHit(r.Entity, r.Lambda);
-
-    private bool AcceptsSweepHit(IDynamicTreeProxy? entity, float lambda)
+    /// <summary>One-sided, like the contacts and the rays: a triangle is only met from its front.</summary>
+    private bool FacesSweep(IDynamicTreeProxy proxy)
     {
-        if (lambda <= 0f) return false;
-        if (entity is not ColliderTriangle triangle) return true;
-        // One-sided, like the contacts and the rays: a triangle is only met from its front.
+        if (proxy is not ColliderTriangle triangle) return true;
         JVector face = JVector.Transform(triangle.LocalFace, ShapePose.BodyOf(triangle).Data.Orientation);
         return JVector.Dot(face, _sweepDirection) < 0f;
     }
+
+    // A shape the sweep starts in is not hit.
+    private static bool AcceptsSweepHit(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
 
     /// <summary>The shortest turn that takes +Y to a unit direction.</summary>
     private static Quaternion UpTo(Vector3 to)

@@ -225,4 +225,26 @@ public class TransformTests
         Assert.False(driver.IsChildOf(car));
         Assert.False(driver.IsChildOf(seat));
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 10f, 20f, 30f, 1.5f, -2f, 7f)]
+    [InlineData(-1f, 1f, 1f, 180f, 90f, 0f, -1e6f, 0f, 1e-6f)]    // mirrored, turned half round, far out
+    [InlineData(0f, 1f, 1f, 0f, 359.9f, 0f, 0f, 0f, 0f)]          // flattened to nothing along one axis
+    [InlineData(1e-4f, 1e4f, 1f, 89.99f, -45f, 12.5f, 3.3f, 4.4f, -5.5f)]
+    public void The_matrix_is_exactly_scale_then_turn_then_move_under_its_parent(float sx, float sy, float sz, float pitch, float yaw, float roll,
+        float x, float y, float z)
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("t");
+        Transform parent = scene.Create("Parent").Transform, child = scene.Create("Child").Transform;
+        child.SetParent(parent, false);
+        (parent.LocalPosition, parent.LocalRotation, parent.LocalScale) = (new Vector3(-4f, 2f, 9f), Euler.ToQuaternion(5f, 60f, -20f), new Vector3(1.5f));
+        (child.LocalPosition, child.LocalRotation, child.LocalScale) = (new Vector3(x, y, z), Euler.ToQuaternion(pitch, yaw, roll), new Vector3(sx, sy, sz));
+
+        Matrix4x4 Product(Transform t) => Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                                          Matrix4x4.CreateTranslation(t.LocalPosition);
+        Assert.Equal(Product(parent), parent.LocalToWorld);
+        Assert.Equal(Product(child) * Product(parent), child.LocalToWorld);
+    }
 }

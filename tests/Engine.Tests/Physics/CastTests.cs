@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace PortCalder.Engine.Tests.Physics;
 
@@ -74,6 +77,54 @@ public class CastTests
         Assert.Equal("Body", blocked.SceneObject.Name);
         Assert.Equal("Ground", through.SceneObject.Name);
         Assert.Equal(3.8f, through.Distance, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f, -1f, 0f, 0.2f)]       // down onto the kerb's top
+    [InlineData(0.7f, 1f, 0f, 0f, -1f, 0f, 0.2f)]     // down, grazing the kerb's side
+    [InlineData(0.75f, 1f, 0f, 0f, -1f, 0f, 0.2f)]    // down, just clear of it
+    [InlineData(0.69f, 1f, 0.69f, 0f, -1f, 0f, 0.2f)] // down onto its corner
+    [InlineData(-2f, 0.1f, 0f, 1f, 0f, 0f, 0.2f)]     // across into its side
+    [InlineData(0f, 0.07f, 0f, 0f, 1f, 0f, 0.05f)]    // up from inside it
+    [InlineData(0f, 0.35f, 0f, 0f, -1f, 0f, 0.2f)]    // down from touching its top
+    [InlineData(2f, 0.6f, 0f, -0.8f, -0.6f, 0f, 0.3f)] // slanting down onto its far edge
+    public void A_sphere_cast_meets_a_mesh_as_a_sweep_against_every_front_facing_triangle_does(float x, float y, float z, float dx, float dy, float dz,
+        float radius)
+    {
+        var (sim, scene) = PhysicsScene.New();
+        using var _ = sim;
+        PhysicsScene.Terrain(scene, 10, 1f);
+        SceneObject kerb = scene.Create("Kerb");
+        kerb.Transform.Position = new Vector3(0f, 0.075f, 0f);
+        kerb.AddComponent<MeshCollider>().Mesh = Mesh.Box(new Vector3(1f, 0.15f, 1f));
+        sim.Step();
+        var origin = new Vector3(x, y, z);
+        Vector3 direction = Vector3.Normalize(new Vector3(dx, dy, dz));
+
+        bool found = scene.Physics.SphereCast(origin, radius, direction, out RaycastHit hit, 5f);
+
+        (Collider? nearest, float distance) = EveryShapeSwept(scene.Physics, origin, radius, direction, 5f);
+        Assert.Equal(nearest is not null, found);
+        if (!found) return;
+        Assert.Same(nearest, hit.Collider);
+        Assert.Equal(distance, hit.Distance);
+    }
+
+    /// <summary>The nearest hit of the sphere swept against every shape in the world one by one, by the casts' rules.</summary>
+    private static (Collider? Collider, float Distance) EveryShapeSwept(PhysicsWorld physics, Vector3 origin, float radius, Vector3 direction, float reach)
+    {
+        (Collider? nearest, float distance) = (null, reach);
+        JVector o = new(origin.X, origin.Y, origin.Z), d = new(direction.X, direction.Y, direction.Z);
+        foreach (IDynamicTreeProxy proxy in physics.Tree.Proxies)
+        {
+            var shape = (RigidBodyShape)proxy;
+            if (shape is ColliderTriangle triangle &&
+                JVector.Dot(JVector.Transform(triangle.LocalFace, ShapePose.BodyOf(triangle).Data.Orientation), d) >= 0f) continue;
+            if (!ShapePose.Sweep(shape, SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, o, d, out _, out _, out _, out float lambda) ||
+                lambda <= 0f || lambda > distance) continue;
+            (nearest, distance) = (ShapeTag.Owner(proxy), lambda);
+        }
+        return (nearest, distance);
     }
 
     [Theory]
