@@ -33,7 +33,12 @@ public sealed class AudioMixer
     private bool _warnedFull;
     private Logger? _log;
 
-    internal AudioMixer(Simulation simulation) => _simulation = simulation;
+    internal AudioMixer(Simulation simulation)
+    {
+        _simulation = simulation;
+        // Every voice made at start, so a busier moment than any before does not allocate one in play.
+        for (int i = 0; i < MaxVoices; i++) _spare.Push(new AudioVoice());
+    }
 
     /// <summary>The global volume, 0..1 (values outside are clamped); 0 silences everything.</summary>
     public float Volume

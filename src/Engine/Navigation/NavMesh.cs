@@ -28,7 +28,7 @@ public sealed class NavMesh
     private readonly TriangleGrid _grid;
     private PathSearch? _search;
     private SurfaceWalker? _walker;
-    private readonly List<bool> _cornerInOpen = new(16);
+    private readonly List<bool> _cornerInOpen = new(64);
 
     internal NavMesh(Vector3[] vertices, int[] indices, byte[] areas, int[] linkStart, NavLink[] links, int[] islands)
     {

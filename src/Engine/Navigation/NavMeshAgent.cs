@@ -29,7 +29,7 @@ public sealed class NavMeshAgent : Behaviour
     internal bool Requested;
     internal Vector3 RequestedDestination;
     internal int Corner;
-    internal readonly List<float> LengthFrom = new(16);
+    internal readonly List<float> LengthFrom = new(64); // as many as a path's corners can be, without growing in play
     internal bool Arrived;
     internal bool Landing;
     internal float StuckTime;

@@ -8,7 +8,8 @@ namespace PortCalder.Engine;
 /// </summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = new(16);
+    // Room for a long walk across the city, so an agent's first long path does not grow the list in play.
+    internal readonly List<Vector3> CornerList = new(64);
 
     public IReadOnlyList<Vector3> Corners => CornerList;
     public NavMeshPathStatus Status { get; internal set; }

@@ -269,4 +269,22 @@ public class AudioMixerTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 frames");
     }
+
+    [Fact]
+    public void A_burst_of_sounds_busier_than_any_before_allocates_no_voices()
+    {
+        using var sim = new Simulation();
+        Scene scene = sim.NewScene("burst");
+        scene.Create("Camera").AddComponent<AudioListener>();
+        AudioClip shot = AudioFixture.Level(0.2f);
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < AudioMixer.MaxVoices; i++) sources.Add(AudioFixture.Source(scene, shot, "gun" + i));
+        sim.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (AudioSource s in sources) s.PlayOneShot(shot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated for the burst");
+    }
 }
