@@ -51,11 +51,12 @@ public sealed class PolicePursuit : Behaviour
     public int sightLayers;
     public AudioSource? siren;
     public FlashingLights? lights;
+    /// <summary>The roads to chase along, built once with the city; left unset, the car maps them itself as it starts.</summary>
+    public RoadMap? map;
 
     private AIVehicle? _driver;
     private WheeledVehicle? _car;
     private Rigidbody? _body;
-    private RoadMap? _map;
     private readonly List<Vector3> _route = new();
     private int _next;
     private float _replan;
@@ -79,7 +80,7 @@ public sealed class PolicePursuit : Behaviour
         _body = GetComponent<Rigidbody>();
         // The traffic's own way-following stays off: this writes its outputs instead.
         if (_driver is not null) _driver.Enabled = false;
-        _map = RoadMap.Of(Scene);
+        map ??= RoadMap.Of(Scene);
         siren?.Play();
     }
 
@@ -125,12 +126,12 @@ public sealed class PolicePursuit : Behaviour
     {
         point = target;
         corner = 0f;
-        if (_map is null || _map.Count == 0) return false;
+        if (map is null || map.Count == 0) return false;
         _replan -= dt;
         if (_replan <= 0f)
         {
             _replan = ReplanSeconds;
-            _map.Way(_map.Nearest(Transform.Position), _map.Nearest(target), _route);
+            map.Way(map.Nearest(Transform.Position), map.Nearest(target), _route);
             _next = 0;
         }
         Vector3 at = Transform.Position;
@@ -240,8 +241,8 @@ public sealed class PolicePursuit : Behaviour
     private void Recover()
     {
         (_tries, _stuck, _reversing, _upset, _replan) = (0, 0f, 0f, 0f, 0f);
-        if (_map is null || _map.Count == 0 || _body is null) return;
-        Vector3 at = _map.PositionOf(_map.Nearest(Transform.Position));
+        if (map is null || map.Count == 0 || _body is null) return;
+        Vector3 at = map.PositionOf(map.Nearest(Transform.Position));
         Vector3 on = _next < _route.Count && Flat(_route[_next] - at).Length() > 1f ? _route[_next] : GameControl.instance?.Player?.Transform.Position ?? at + Vector3.UnitZ;
         Vector3 heading = Flat(on - at);
         Quaternion facing = heading.LengthSquared() > 0.01f ? Euler.LookRotation(Vector3.Normalize(heading)) : Quaternion.Identity;

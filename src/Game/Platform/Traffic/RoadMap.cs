@@ -12,8 +12,16 @@ public sealed class RoadMap
 {
     private readonly Vector3[] _at;
     private readonly int[][] _links;
+    // The search's workspace, kept so that a chase replanning every few seconds allocates nothing.
+    private readonly float[] _cost;
+    private readonly int[] _came;
+    private readonly PriorityQueue<int, float> _open = new();
 
-    private RoadMap(Vector3[] at, int[][] links) => (_at, _links) = (at, links);
+    private RoadMap(Vector3[] at, int[][] links)
+    {
+        (_at, _links) = (at, links);
+        (_cost, _came) = (new float[at.Length], new int[at.Length]);
+    }
 
     public int Count => _at.Length;
 
@@ -68,11 +76,12 @@ public sealed class RoadMap
     {
         into.Clear();
         if (from < 0 || to < 0) return false;
-        var cost = new float[_at.Length];
-        var came = new int[_at.Length];
+        float[] cost = _cost;
+        int[] came = _came;
         Array.Fill(cost, float.PositiveInfinity);
         Array.Fill(came, -1);
-        var open = new PriorityQueue<int, float>();
+        PriorityQueue<int, float> open = _open;
+        open.Clear();
         cost[from] = 0f;
         open.Enqueue(from, Vector3.Distance(_at[from], _at[to]));
         while (open.TryDequeue(out int p, out float _))

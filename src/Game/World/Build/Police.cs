@@ -4,6 +4,7 @@ using PortCalder.Game.Art.Sounds;
 using PortCalder.Game.Art.Vehicles;
 using PortCalder.Game.Core;
 using PortCalder.Game.Platform.Character;
+using PortCalder.Game.Platform.Traffic;
 using PortCalder.Game.Platform.Vehicles;
 using PortCalder.Game.Population;
 using PortCalder.Game.UI;
@@ -38,6 +39,8 @@ internal static class Police
         holder.SetActive(false);
         SceneObject car = Car(scene);
         car.Transform.SetParent(holder.Transform, keepWorldPose: false);
+        // Mapped with the city, so a car called up in play does not walk the whole city to find the roads.
+        car.GetComponent<PolicePursuit>()!.map = RoadMap.Of(scene);
 
         ActivatePolice spawner = scene.Create(SpawnerName).AddComponent<ActivatePolice>();
         spawner.Police_car1 = car;
