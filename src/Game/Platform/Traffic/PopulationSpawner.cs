@@ -115,7 +115,7 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour, IMemberPool
     public bool Release(SceneObject root)
     {
         if (root is null || root.IsDestroyed) return false;
-        int i = _members.FindIndex(m => ReferenceEquals(m.Root, root));
+        int i = IndexOf(_members, root);
         if (i >= 0)
         {
             TakeBack(_members[i]);
@@ -123,11 +123,18 @@ public abstract class PopulationSpawner<TSpot, TMember> : Behaviour, IMemberPool
             if (TrafficManager.instance is { } manager) Count(manager) = Math.Max(0, Count(manager) - 1);
             return true;
         }
-        i = _remains.FindIndex(m => ReferenceEquals(m.Root, root));
+        i = IndexOf(_remains, root);
         if (i < 0) return false;
         TakeBack(_remains[i]);
         _remains.RemoveAt(i);
         return true;
+    }
+
+    private static int IndexOf(List<Member> members, SceneObject root)
+    {
+        for (int i = 0; i < members.Count; i++)
+            if (ReferenceEquals(members[i].Root, root)) return i;
+        return -1;
     }
 
     protected override void Start()
